@@ -1,0 +1,12 @@
+namespace Holdline.Bench;
+
+/// <summary>Bench entry: <c>dotnet run -c Release --project bench/Holdline.Bench -- NAME</c>.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "";
+        Console.Error.WriteLine($"unknown bench '{name}'");
+        return 2;
+    }
+}

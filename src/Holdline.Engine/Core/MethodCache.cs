@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Holdline.Engine;
+
+/// <summary>Finds methods by name for delayed calls, messages and animation events, once per type and name.</summary>
+internal static class MethodCache
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+
+    /// <summary>An instance method with no parameter or one parameter, public or not, searched up the type chain.</summary>
+    public static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
+    {
+        for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var methods = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            MethodInfo? withArg = null;
+            foreach (var m in methods)
+            {
+                if (m.Name != key.Item2)
+                {
+                    continue;
+                }
+
+                var count = m.GetParameters().Length;
+                if (count == 0)
+                {
+                    return m;
+                }
+
+                if (count == 1)
+                {
+                    withArg ??= m;
+                }
+            }
+
+            if (withArg != null)
+            {
+                return withArg;
+            }
+        }
+
+        return null;
+    });
+
+    /// <summary>Calls the method with the argument when it takes one; exceptions are logged.</summary>
+    public static void Call(object target, MethodInfo method, object? argument)
+    {
+        try
+        {
+            var ps = method.GetParameters();
+            if (ps.Length == 0)
+            {
+                method.Invoke(target, null);
+            }
+            else
+            {
+                var arg = argument;
+                if (arg == null && ps[0].ParameterType.IsValueType)
+                {
+                    arg = Activator.CreateInstance(ps[0].ParameterType);
+                }
+
+                method.Invoke(target, [arg]);
+            }
+        }
+        catch (TargetInvocationException e)
+        {
+            Log.Exception(e.InnerException ?? e, $"{target.GetType().Name}.{method.Name}");
+        }
+        catch (ArgumentException e)
+        {
+            Log.Exception(e, $"{target.GetType().Name}.{method.Name}");
+        }
+    }
+}

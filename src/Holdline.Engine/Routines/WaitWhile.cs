@@ -1,0 +1,7 @@
+namespace Holdline.Engine;
+
+/// <summary>Waits while the predicate returns true; it is asked once per frame, from the next frame on.</summary>
+public sealed class WaitWhile(Func<bool> predicate) : CustomWait
+{
+    public override bool KeepWaiting => predicate();
+}

@@ -1,0 +1,284 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Holdline.Engine;
+
+/// <summary>
+/// The key-value preference store: integers, floats and texts by key, written through to SQLite
+/// (WAL) in the data folder at every set.
+/// </summary>
+/// <remarks>
+/// Each set is committed before it returns, so a value survives the process being killed right after.
+/// A value read with another type than it was stored with reads as the default. An unreadable
+/// database is moved aside with a timestamped name, a warning is logged and the store starts empty.
+/// Without <see cref="Open"/> the store keeps values in memory only.
+/// </remarks>
+public static class PreferenceStore
+{
+    public const string FileName = "prefs.db";
+
+    private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+    private static SqliteConnection? connection;
+    private static SqliteCommand? upsert;
+    private static SqliteCommand? delete;
+
+    static PreferenceStore() => EngineStatics.Register("PreferenceStore", Close);
+
+    private enum Kind
+    {
+        Int = 1,
+        Float = 2,
+        Text = 3,
+    }
+
+    /// <summary>The database file in use, or null for an in-memory store.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>True when writes reach a database file.</summary>
+    public static bool IsOpen => connection != null;
+
+    /// <summary>Raised after every change, with the key (null after <see cref="DeleteAll"/>).</summary>
+    public static event Action<string?>? Changed;
+
+    /// <summary>
+    /// Opens (or creates) the store in a folder and reads every value. A corrupt file is moved aside
+    /// as "prefs.db.corrupt-yyyyMMdd-HHmmss" and a fresh store begins.
+    /// </summary>
+    public static void Open(string folder)
+    {
+        Close();
+        Directory.CreateDirectory(folder);
+        var path = System.IO.Path.Combine(folder, FileName);
+        try
+        {
+            OpenFile(path);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or FormatException)
+        {
+            CloseConnection();
+            var aside = MoveAside(path);
+            Log.Warning($"preference store {path} was unreadable ({e.Message}); moved it to {aside} and started fresh");
+            OpenFile(path);
+        }
+    }
+
+    /// <summary>Closes the database (values set afterwards stay in memory only).</summary>
+    public static void Close()
+    {
+        CloseConnection();
+        Values.Clear();
+        FilePath = null;
+        Changed = null;
+    }
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        Values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Float : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text ?? defaultValue : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+
+    public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+
+    public static void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0, value ?? string.Empty));
+
+    public static void DeleteKey(string key)
+    {
+        if (!Values.Remove(key))
+        {
+            return;
+        }
+
+        if (delete != null)
+        {
+            delete.Parameters["$k"].Value = key;
+            delete.ExecuteNonQuery();
+        }
+
+        Changed?.Invoke(key);
+    }
+
+    public static void DeleteAll()
+    {
+        Values.Clear();
+        if (connection != null)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "DELETE FROM prefs";
+            cmd.ExecuteNonQuery();
+        }
+
+        Changed?.Invoke(null);
+    }
+
+    /// <summary>Every stored key.</summary>
+    public static IReadOnlyCollection<string> Keys => Values.Keys;
+
+    private static void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Values[key] = entry;
+        if (upsert != null)
+        {
+            upsert.Parameters["$k"].Value = key;
+            upsert.Parameters["$t"].Value = (int)entry.Kind;
+            upsert.Parameters["$i"].Value = entry.Int;
+            upsert.Parameters["$f"].Value = entry.Float;
+            upsert.Parameters["$s"].Value = (object?)entry.Text ?? DBNull.Value;
+            try
+            {
+                upsert.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                // The value stays in memory; a full or vanished disk must not stop play.
+                Log.Error($"preference store write of {key} failed: {e.Message}");
+            }
+        }
+
+        Changed?.Invoke(key);
+    }
+
+    private static void OpenFile(string path)
+    {
+        var isNew = !File.Exists(path);
+        if (!isNew && new FileInfo(path).Length > 0)
+        {
+            CheckHeader(path);
+        }
+
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        connection = new SqliteConnection(cs);
+        connection.Open();
+        Exec("PRAGMA journal_mode=WAL");
+        Exec("PRAGMA synchronous=NORMAL");
+        Exec("PRAGMA busy_timeout=2000");
+        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ivalue INTEGER NOT NULL, fvalue REAL NOT NULL, svalue TEXT) WITHOUT ROWID");
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check";
+            var result = check.ExecuteScalar() as string;
+            if (result != "ok")
+            {
+                throw new InvalidDataException($"integrity check said {result}");
+            }
+        }
+
+        Values.Clear();
+        using (var read = connection.CreateCommand())
+        {
+            read.CommandText = "SELECT key, kind, ivalue, fvalue, svalue FROM prefs";
+            using var r = read.ExecuteReader();
+            while (r.Read())
+            {
+                var kind = (Kind)r.GetInt32(1);
+                if (kind is not (Kind.Int or Kind.Float or Kind.Text))
+                {
+                    continue;
+                }
+
+                Values[r.GetString(0)] = new Entry(kind, r.GetInt64(2), r.GetDouble(3), r.IsDBNull(4) ? null : r.GetString(4));
+            }
+        }
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText = "INSERT INTO prefs(key, kind, ivalue, fvalue, svalue) VALUES($k, $t, $i, $f, $s) ON CONFLICT(key) DO UPDATE SET kind=excluded.kind, ivalue=excluded.ivalue, fvalue=excluded.fvalue, svalue=excluded.svalue";
+        upsert.Parameters.Add("$k", SqliteType.Text);
+        upsert.Parameters.Add("$t", SqliteType.Integer);
+        upsert.Parameters.Add("$i", SqliteType.Integer);
+        upsert.Parameters.Add("$f", SqliteType.Real);
+        upsert.Parameters.Add("$s", SqliteType.Text);
+        upsert.Prepare();
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key=$k";
+        delete.Parameters.Add("$k", SqliteType.Text);
+        delete.Prepare();
+        FilePath = path;
+        RestrictMode(path);
+        RestrictMode(path + "-wal");
+        RestrictMode(path + "-shm");
+    }
+
+    private static void CheckHeader(string path)
+    {
+        Span<byte> header = stackalloc byte[16];
+        using var f = File.OpenRead(path);
+        var n = f.Read(header);
+        if (n < 16 || !header[..15].SequenceEqual("SQLite format 3"u8))
+        {
+            throw new InvalidDataException("not a SQLite database");
+        }
+    }
+
+    private static void Exec(string sql)
+    {
+        using var cmd = connection!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static string MoveAside(string path)
+    {
+        var stamp = GameClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        var n = 1;
+        while (File.Exists(aside))
+        {
+            aside = $"{path}.corrupt-{stamp}-{n++}";
+        }
+
+        if (File.Exists(path))
+        {
+            File.Move(path, aside);
+        }
+
+        foreach (var extra in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(path + extra))
+            {
+                File.Move(path + extra, aside + extra, overwrite: true);
+            }
+        }
+
+        return aside;
+    }
+
+    private static void RestrictMode(string path)
+    {
+        if (!OperatingSystem.IsWindows() && File.Exists(path))
+        {
+            try
+            {
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static void CloseConnection()
+    {
+        upsert?.Dispose();
+        delete?.Dispose();
+        upsert = null;
+        delete = null;
+        if (connection != null)
+        {
+            connection.Close();
+            connection.Dispose();
+            connection = null;
+        }
+    }
+
+    private readonly record struct Entry(Kind Kind, long Int, double Float, string? Text);
+}
