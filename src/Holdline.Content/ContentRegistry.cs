@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Holdline.Content;
 
 /// <summary>Registers every asset path and scene of the game with the engine, once per process.</summary>
