@@ -69,9 +69,9 @@ public abstract partial class Collider : Behaviour
     /// <summary>The shape at the origin of its own frame, scaled; <paramref name="frame"/> turns it inside the collider's frame.</summary>
     internal abstract RigidBodyShape CreateBaseShape(Vector3 scale, out Quaternion frame);
 
-    protected internal override void OnEnable() => PhysicsWorld.AddCollider(this);
+    protected override void OnEnable() => PhysicsWorld.AddCollider(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.RemoveCollider(this);
+    protected override void OnDisable() => PhysicsWorld.RemoveCollider(this);
 
     /// <summary>Builds the shape placed relative to a body whose world pose is given.</summary>
     internal RigidBodyShape BuildShape(Vector3 bodyPosition, Quaternion bodyRotation)

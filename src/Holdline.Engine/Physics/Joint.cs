@@ -47,7 +47,7 @@ public abstract class Joint : Behaviour
 
     internal Rigidbody? BuiltWith { get; set; }
 
-    protected internal override void OnEnable() => PhysicsWorld.AddJoint(this);
+    protected override void OnEnable() => PhysicsWorld.AddJoint(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.RemoveJoint(this);
+    protected override void OnDisable() => PhysicsWorld.RemoveJoint(this);
 }

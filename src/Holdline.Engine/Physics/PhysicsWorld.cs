@@ -669,11 +669,11 @@ internal static class PhysicsWorld
             {
                 if (enter)
                 {
-                    b.OnTriggerEnter(other);
+                    b.CallTriggerEnter(other);
                 }
                 else
                 {
-                    b.OnTriggerExit(other);
+                    b.CallTriggerExit(other);
                 }
             }
             catch (Exception e)

@@ -177,9 +177,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
-    protected internal override void OnEnable() => PhysicsWorld.AddBody(this);
+    protected override void OnEnable() => PhysicsWorld.AddBody(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.RemoveBody(this);
+    protected override void OnDisable() => PhysicsWorld.RemoveBody(this);
 
     internal void ApplyStoredState()
     {

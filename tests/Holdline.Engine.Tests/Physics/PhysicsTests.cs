@@ -296,9 +296,9 @@ public sealed class PhysicsTests
     {
         public List<string> Events { get; } = [];
 
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
 
-        protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+        protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
     }
 
     private sealed class BreakLog : Behaviour
