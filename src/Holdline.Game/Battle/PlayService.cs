@@ -35,13 +35,20 @@ public sealed class PlayService : Singleton<PlayService>
     private WeaponData.WeaponProperty? _selectedWeapon;
     private WeaponData.WeaponProperty? _selectedWeaponTemp;
 
-    static PlayService() => EngineStatics.Register("Holdline.Game.Battle.PlayService.GameFailedHandler", static () => GameFailedHandler = null);
+    static PlayService() => EngineStatics.Register("Holdline.Game.Battle.PlayService.Hooks", static () =>
+    {
+        GameFailedHandler = null;
+        LevelStartReporter = null;
+    });
 
     /// <summary>
     /// Ends the battle in failure when the player's health runs out. The battle flow sets it; it runs
     /// before the screens hear of the new health.
     /// </summary>
     public static Action? GameFailedHandler { get; set; }
+
+    /// <summary>Tells the host platform that an attempt at a level (its number as decimal text) has begun.</summary>
+    public static Action<string>? LevelStartReporter { get; set; }
 
     /// <summary>Grenades in hand; they carry over from battle to battle for the run.</summary>
     public int GrenadedAmount
@@ -269,14 +276,14 @@ public sealed class PlayService : Singleton<PlayService>
     {
         playTimes++;
         ClearData();
-        QuilloSDK.QuilloSDK.gameLevelStart(LevelText);
+        LevelStartReporter?.Invoke(LevelText);
     }
 
     /// <summary>Continues after a failure with full health, reported to the host as a new start.</summary>
     public void Revival()
     {
         Blood = GameConfig.Instance.MaxBlood;
-        QuilloSDK.QuilloSDK.gameLevelStart(LevelText);
+        LevelStartReporter?.Invoke(LevelText);
     }
 
     /// <summary>Resets the battle: full health, no money earned, the level's hit points standing, full magazines.</summary>

@@ -170,7 +170,7 @@ public sealed class DataService : Singleton<DataService>
         {
             if (message)
             {
-                MessageManager.PopMessage(LanguageData.GetText("noCoin"));
+                MessageManager.Instance.PopMessage(LanguageData.GetText("noCoin"));
             }
 
             return false;
@@ -188,7 +188,7 @@ public sealed class DataService : Singleton<DataService>
         {
             if (message)
             {
-                MessageManager.PopMessage("Not enough diamond");
+                MessageManager.Instance.PopMessage("Not enough diamond");
             }
 
             return false;
@@ -391,21 +391,11 @@ public sealed class DataService : Singleton<DataService>
         DateTime.TryParseExact(text, DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out time);
 
     // A stored dictionary that cannot be read counts as if the key were absent (the default text).
-    private static Dictionary<int, int> ReadDictionary(string key, string defaultText)
-    {
-        var text = PreferenceStore.GetString(key, defaultText);
-        var read = Json.TryRead<Serialization<int, int>>(text);
-        if (read != null)
-        {
-            return read.ToDictionary();
-        }
-
-        Log.Warning($"stored {key} is not a weapon dictionary; using the default");
-        return Json.TryRead<Serialization<int, int>>(defaultText)?.ToDictionary() ?? [];
-    }
+    private static Dictionary<int, int> ReadDictionary(string key, string defaultText) =>
+        Serialization<int, int>.LoadPreference(key, defaultText);
 
     private static void Store(string key, Dictionary<int, int> dictionary) =>
-        PreferenceStore.SetString(key, Json.Write(new Serialization<int, int>(dictionary)));
+        Serialization<int, int>.SavePreference(key, dictionary);
 
     private static string KeyOf(int weaponId) => (weaponId / 1000) switch
     {

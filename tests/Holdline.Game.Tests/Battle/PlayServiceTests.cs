@@ -20,7 +20,8 @@ public sealed class PlayServiceTests
         play.DropCoins(4, false);
         play.Blood = 1;
         play.CurrentMagazine = 0;
-        var levelsReported = QuilloSDK.QuilloSDK.Levels.Count;
+        var reported = new List<string>();
+        PlayService.LevelStartReporter = reported.Add;
         var notices = new NoticeLog(NoticeEvent.UpdateBlood);
 
         play.Play();
@@ -31,7 +32,7 @@ public sealed class PlayServiceTests
         Assert.Equal(0, play.CoinAmount);
         Assert.All(play.weaponData.GetWeaponList(PlayerDefine.WeaponType.All), w => Assert.Equal(w.magazine, w.CurrentMagazine));
         Assert.Equal(play.TotalMagazine, play.CurrentMagazine);
-        Assert.Equal(["3"], QuilloSDK.QuilloSDK.Levels.Skip(levelsReported));
+        Assert.Equal(["3"], reported);
     }
 
     [Fact]
@@ -308,14 +309,15 @@ public sealed class PlayServiceTests
         play.GrenadedAmount = 3;
         play.Play();
         play.Blood = 1;
-        var reported = QuilloSDK.QuilloSDK.Levels.Count;
+        var reported = new List<string>();
+        PlayService.LevelStartReporter = reported.Add;
 
         play.Revival();
         play.Play();
 
         Assert.Equal(3, play.GrenadedAmount);
         Assert.Equal(config.MaxBlood, play.Blood);
-        Assert.Equal(["1", "1"], QuilloSDK.QuilloSDK.Levels.Skip(reported));
+        Assert.Equal(["1", "1"], reported);
     }
 
     [Theory]

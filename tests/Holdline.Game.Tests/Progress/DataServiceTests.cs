@@ -88,20 +88,23 @@ public sealed class DataServiceTests
         var data = DataService.Instance;
         data.AddCoin(99, false);
         var notices = new NoticeLog(NoticeEvent.CoinUpdate, NoticeEvent.DiamondUpdate);
-        var toasts = MessageManager.Shown.Count;
 
         Assert.False(data.CostCoin(100, false));
-        Assert.Equal(toasts, MessageManager.Shown.Count);
+        Assert.False(MessageManager.Exists);
 
         Assert.False(data.CostCoin(100, true));
-        Assert.Equal(LanguageData.GetText("noCoin"), MessageManager.Shown[^1]);
+        var toast = MessageManager.Instance;
+        Assert.Equal(LanguageData.GetText("noCoin"), toast.CurrentMessage);
+        Assert.NotEqual("noCoin", toast.CurrentMessage);
 
         Assert.False(data.CostDiamond(1, true));
-        Assert.Equal("Not enough diamond", MessageManager.Shown[^1]);
-
         Assert.False(data.CostMoney(ItemDefine.MoneyType.VideoTimes, 0, true));
         Assert.False(data.CostMoney(ItemDefine.MoneyType.LoginTimes, 0, true));
-        Assert.Equal(toasts + 2, MessageManager.Shown.Count);
+        Assert.False(data.CostDiamond(1, false));
+        Assert.Equal(1, toast.QueuedCount);
+        host.RunSeconds(2.1f);
+        Assert.Equal("Not enough diamond", toast.CurrentMessage);
+
         Assert.Empty(notices.Heard);
         Assert.Equal(99, data.Coins);
         Assert.Equal(99, PreferenceStore.GetInt(PreferenceKeys.Coin));
