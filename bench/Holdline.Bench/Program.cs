@@ -11,8 +11,9 @@ public static class Program
         switch (name)
         {
             case "core": return CoreBench.Run();
+            case "physics": return PhysicsBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics");
                 return 2;
         }
     }
