@@ -152,7 +152,7 @@ public class EnemyController : Behaviour
         model.Transform.LocalPosition = Vector3.Zero;
         enemyRender = model.Transform;
         enemyAnimation = model.GetComponentInChildren<Animator>();
-        enemyStateMachine = enemyAnimation?.GetBehaviour<CustomStateMachine>();
+        enemyStateMachine = enemyAnimation?.GetCallback<CustomStateMachine>();
         if (enemyStateMachine != null)
         {
             enemyStateMachine._OnStateEnter += OnEnemyStateEnter;
@@ -240,7 +240,7 @@ public class EnemyController : Behaviour
         var fx = SceneObject.Instantiate(template, PlayManager.Instance?.effectPool);
         var here = Transform.Position;
         fx.Transform.Position = new Vector3(here.X, worldY, here.Z);
-        var particles = fx.GetComponent<ParticleEffect>();
+        var particles = fx.GetComponentInChildren<ParticleEffect>();
         SceneObject.Destroy(fx, particles != null ? particles.Duration : 1f);
     }
 
@@ -268,7 +268,7 @@ public class EnemyController : Behaviour
             {
                 var fx = SceneObject.Instantiate(template, neck);
                 fx.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-                fx.GetComponent<ParticleEffect>()?.Play();
+                fx.GetComponentInChildren<ParticleEffect>()?.Play();
             }
         }
         else

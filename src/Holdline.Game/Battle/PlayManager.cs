@@ -54,7 +54,11 @@ public sealed class PlayManager : Behaviour
     /// <summary>The play time at which the airdrop shows, and whether it is still due.</summary>
     public (float Interval, bool Due) AirdropSchedule => (airdropInterval, airdropDirty);
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+        PlayService.GameFailedHandler = OnBloodRunOut;
+    }
 
     protected override void OnStart()
     {
@@ -82,6 +86,11 @@ public sealed class PlayManager : Behaviour
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+
+        if (PlayService.GameFailedHandler == OnBloodRunOut)
+        {
+            PlayService.GameFailedHandler = null;
         }
 
         if (!EngineLoop.IsQuitting)
@@ -153,6 +162,9 @@ public sealed class PlayManager : Behaviour
         NotificationCenter.Instance.Emit(NoticeEvent.ShowMagazine, [false]);
         SceneManager.EnterScene("Entry");
     }
+
+    // Health at 0 ends the battle of the scene that is running.
+    private static void OnBloodRunOut() => Instance?.GameFailed();
 
     private void CheckGuide()
     {
