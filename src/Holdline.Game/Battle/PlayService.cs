@@ -35,6 +35,9 @@ public sealed class PlayService : Singleton<PlayService>
     private WeaponData.WeaponProperty? _selectedWeapon;
     private WeaponData.WeaponProperty? _selectedWeaponTemp;
 
+    // The last ordinary weapon in hand: what leaving a battle gives back, however specials were mixed.
+    private WeaponData.WeaponProperty? menuWeapon;
+
     static PlayService() => EngineStatics.Register("Holdline.Game.Battle.PlayService.Hooks", static () =>
     {
         GameFailedHandler = null;
@@ -89,6 +92,11 @@ public sealed class PlayService : Singleton<PlayService>
         {
             var previousId = _selectedWeapon?.weaponId ?? 0;
             _selectedWeapon = value;
+            if (value.weaponType != PlayerDefine.WeaponType.Special)
+            {
+                menuWeapon = value;
+            }
+
             selectedDirty = previousId != value.weaponId;
             CheckSelectedDirty();
         }
@@ -151,17 +159,31 @@ public sealed class PlayService : Singleton<PlayService>
     }
 
     /// <summary>Puts the infinite-ammunition weapon in hand, remembering the weapon held before.</summary>
+    /// <remarks>
+    /// A grenade about to be thrown, or the infinite weapon itself, is never remembered: the weapon to
+    /// come back to stays the one held before them.
+    /// </remarks>
     public void SelectInfiniteWeapon()
     {
-        _selectedWeaponTemp = _selectedWeapon;
-        SelectedWeapon = GetWeaponProperty(GameConfig.Instance.InfiniteWeaponId);
+        var config = GameConfig.Instance;
+        if (!IsInHand(config.GrenadedWeaponId) && !IsInHand(config.InfiniteWeaponId))
+        {
+            _selectedWeaponTemp = _selectedWeapon;
+        }
+
+        SelectedWeapon = GetWeaponProperty(config.InfiniteWeaponId);
     }
 
-    /// <summary>Puts the grenade in hand, remembering the weapon held before.</summary>
+    /// <summary>Puts the grenade in hand, remembering the weapon held before (a grenade already in hand is not remembered).</summary>
     public void SelectGrenadedWeapon()
     {
-        _selectedWeaponTemp = _selectedWeapon;
-        SelectedWeapon = GetWeaponProperty(GameConfig.Instance.GrenadedWeaponId);
+        var config = GameConfig.Instance;
+        if (!IsInHand(config.GrenadedWeaponId))
+        {
+            _selectedWeaponTemp = _selectedWeapon;
+        }
+
+        SelectedWeapon = GetWeaponProperty(config.GrenadedWeaponId);
     }
 
     /// <summary>Gives back the weapon held before the grenade.</summary>
@@ -174,14 +196,16 @@ public sealed class PlayService : Singleton<PlayService>
         SelectGrenadedWeapon();
     }
 
-    /// <summary>Leaving the battle: the weapon chosen in the menu comes back if a special weapon is in hand.</summary>
+    /// <summary>
+    /// Leaving the battle: with the infinite weapon or a grenade in hand, the weapon chosen in the menu
+    /// comes back (even after a grenade thrown from the infinite weapon).
+    /// </summary>
     public void Exit()
     {
         var config = GameConfig.Instance;
-        var id = _selectedWeapon?.weaponId ?? 0;
-        if (id == config.InfiniteWeaponId || id == config.GrenadedWeaponId)
+        if (IsInHand(config.InfiniteWeaponId) || IsInHand(config.GrenadedWeaponId))
         {
-            SelectedWeapon = _selectedWeaponTemp!;
+            SelectedWeapon = menuWeapon ?? _selectedWeaponTemp ?? GetWeaponProperty(config.DefaultWeaponId);
         }
     }
 
@@ -306,6 +330,8 @@ public sealed class PlayService : Singleton<PlayService>
         airdropData = Assets.Load<AirdropData>(ResourceDefine.AirdropDataPath)!;
         SelectedWeapon = weaponData.GetWeaponProperty(GameConfig.Instance.DefaultWeaponId);
     }
+
+    private bool IsInHand(int weaponId) => _selectedWeapon != null && _selectedWeapon.weaponId == weaponId;
 
     private static string LevelText => DataService.Instance.Level.ToString(CultureInfo.InvariantCulture);
 

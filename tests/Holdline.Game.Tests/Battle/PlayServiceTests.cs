@@ -282,6 +282,47 @@ public sealed class PlayServiceTests
     }
 
     [Fact]
+    public void A_grenade_thrown_from_the_infinite_weapon_gives_it_back_and_leaving_gives_the_menu_weapon()
+    {
+        using var host = new HeadlessHost();
+        World.Install();
+        var config = World.UseConfig(new GameConfig());
+        var play = PlayService.Instance;
+        var menuWeapon = play.GetWeaponProperty(2003);
+        play.SelectedWeapon = menuWeapon;
+        play.Play();
+        play.SelectInfiniteWeapon();
+        play.GrenadedAmount = 1;
+
+        play.ThrowGrenaded();
+        play.UnselectGrenadedWeapon();
+        Assert.Equal(config.InfiniteWeaponId, play.SelectedWeapon.weaponId);
+
+        // A second airdrop minigun while the first is in hand.
+        play.SelectInfiniteWeapon();
+        play.Exit();
+
+        Assert.Same(menuWeapon, play.SelectedWeapon);
+    }
+
+    [Fact]
+    public void Pressing_the_grenade_again_before_the_throw_keeps_the_weapon_to_return_to()
+    {
+        using var host = new HeadlessHost();
+        World.Install();
+        var play = PlayService.Instance;
+        var before = play.SelectedWeapon;
+        play.GrenadedAmount = 2;
+
+        play.ThrowGrenaded();
+        play.ThrowGrenaded();
+        play.UnselectGrenadedWeapon();
+
+        Assert.Same(before, play.SelectedWeapon);
+        Assert.Equal(0, play.GrenadedAmount);
+    }
+
+    [Fact]
     public void A_thrown_grenade_gives_back_the_weapon_held_before()
     {
         using var host = new HeadlessHost();
