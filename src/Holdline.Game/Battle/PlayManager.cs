@@ -1,5 +1,7 @@
 using Holdline.Engine;
 using Holdline.Engine.Rendering;
+using Holdline.Game.Ads;
+using Holdline.Game.Progress;
 using Holdline.Game.Data;
 using Vanta;
 
@@ -118,12 +120,11 @@ public sealed class PlayManager : Behaviour
         }
 
         var level = DataService.Instance.Level;
-        QuilloSDK.QuilloSDK.gameLevelEnd(level.ToString(), true);
+        QuilloSDK.QuilloSDK.Instance.gameLevelEnd(level.ToString(), true);
         DataService.Instance.Level = level + 1;
         gameState = PlayDefine.GameState.Success;
         playUI?.SendMessage("ShowSuccessPanel");
-        GoogleMobileAdsService.INTERSTITIAL_PORTAL_ID = "game_level_success";
-        GoogleMobileAdsService.Instance.ShowInterstitial();
+        ShowInterstitial("game_level_success");
     }
 
     /// <summary>Ends the level as lost (health at 0); ignored outside Play.</summary>
@@ -136,9 +137,8 @@ public sealed class PlayManager : Behaviour
 
         gameState = PlayDefine.GameState.Fail;
         playUI?.SendMessage("ShowFailPanel");
-        QuilloSDK.QuilloSDK.gameLevelEnd(DataService.Instance.Level.ToString(), false);
-        GoogleMobileAdsService.INTERSTITIAL_PORTAL_ID = "game_level_fail";
-        GoogleMobileAdsService.Instance.ShowInterstitial();
+        QuilloSDK.QuilloSDK.Instance.gameLevelEnd(DataService.Instance.Level.ToString(), false);
+        ShowInterstitial("game_level_fail");
     }
 
     /// <summary>Freezes the battle: time scale 0 stops movement, waves, timers, tweens and delayed calls.</summary>
@@ -160,7 +160,14 @@ public sealed class PlayManager : Behaviour
         PlayService.Instance.Exit();
         NotificationCenter.Instance.Emit(NoticeEvent.EnterOrExitPlay, [false]);
         NotificationCenter.Instance.Emit(NoticeEvent.ShowMagazine, [false]);
-        SceneManager.EnterScene("Entry");
+        SceneManager.Instance.EnterScene("Entry");
+    }
+
+    private static void ShowInterstitial(string portal)
+    {
+        var ads = GoogleMobileAdsService.Instance;
+        ads.INTERSTITIAL_PORTAL_ID = portal;
+        ads.ShowInterstitial();
     }
 
     // Health at 0 ends the battle of the scene that is running.
