@@ -50,6 +50,7 @@ public class Transform : Component
         {
             localPosition = value;
             MarkDirty();
+            OnLocalPositionAssigned();
         }
     }
 
@@ -342,6 +343,11 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Hook for layout transforms: the local position was assigned (directly, through the world position or a tween).</summary>
+    internal virtual void OnLocalPositionAssigned()
+    {
+    }
 
     /// <summary>Hook for layout transforms: the parent or the order among siblings changed.</summary>
     internal virtual void OnParentChanged()
