@@ -184,9 +184,9 @@ public sealed class Camera : Behaviour
         return viewHeight / h;
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(this);
+    protected override void OnEnable() => RenderRegistry.Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Remove(this);
 
     private Vector2 ViewToNdc(Vector3 v)
     {

@@ -71,7 +71,7 @@ public sealed class SpriteRenderer3D : Behaviour
         corners[3] = origin + (right * w);
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(this);
+    protected override void OnEnable() => RenderRegistry.Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Remove(this);
 }

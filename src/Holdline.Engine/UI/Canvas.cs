@@ -224,7 +224,7 @@ public sealed class Canvas : Behaviour
         return true;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         UiSystems.Ensure();
         if (IsRootCanvas)
@@ -235,7 +235,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (registered)
         {

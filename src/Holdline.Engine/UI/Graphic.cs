@@ -159,5 +159,5 @@ public abstract class Graphic : Behaviour, IFadable
         vertices.Add(bl);
     }
 
-    protected internal override void OnEnable() => dirty = true;
+    protected override void OnEnable() => dirty = true;
 }

@@ -111,7 +111,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();

@@ -74,14 +74,14 @@ public class Toggle : Selectable, IPointerClickHandler
         Set(!isOn, true);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         group?.Register(this);
         ApplyLook();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         group?.Unregister(this);

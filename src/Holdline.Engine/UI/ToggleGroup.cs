@@ -134,5 +134,5 @@ public sealed class ToggleGroup : Behaviour
         }
     }
 
-    protected internal override void OnStart() => EnsureValidState();
+    protected override void OnStart() => EnsureValidState();
 }
