@@ -12,8 +12,9 @@ public static class Program
         {
             case "core": return CoreBench.Run();
             case "physics": return PhysicsBench.Run();
+            case "notices": return NoticeBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices");
                 return 2;
         }
     }
