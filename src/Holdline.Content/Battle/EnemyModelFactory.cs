@@ -4,7 +4,6 @@ using Holdline.Engine.Animation;
 using Holdline.Engine.Physics;
 using Holdline.Engine.Rendering;
 using Holdline.Game.Battle;
-using Holdline.Game.Weapons;
 
 namespace Holdline.Content.Battle;
 

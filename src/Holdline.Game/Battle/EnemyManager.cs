@@ -22,7 +22,7 @@ public sealed class EnemyManager : Behaviour
 
     private TriggerCollider3D? triggerDead;
     private TriggerCollider3D? triggerWarning;
-    private List<EnemyController> enemys = [];
+    private readonly List<EnemyController> enemys = [];
 
     static EnemyManager() => EngineStatics.Register("EnemyManager", static () => Instance = null);
 
