@@ -1,12 +1,19 @@
 namespace Holdline.Bench;
 
-/// <summary>Bench entry: <c>dotnet run -c Release --project bench/Holdline.Bench -- NAME</c>.</summary>
+/// <summary>Bench entry: <c>dotnet run -c Release --project bench/Holdline.Bench -- NAME [options]</c>.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "";
-        Console.Error.WriteLine($"unknown bench '{name}'");
-        return 2;
+        var rest = args.Length > 1 ? args[1..] : [];
+        _ = rest;
+        switch (name)
+        {
+            case "core": return CoreBench.Run();
+            default:
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core");
+                return 2;
+        }
     }
 }

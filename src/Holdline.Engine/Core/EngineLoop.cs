@@ -75,20 +75,20 @@ public static class EngineLoop
             }
 
             FixedStepsThisFrame++;
-            CallEach(FixedUpdating, static b => b.OnFixedUpdate(), "OnFixedUpdate");
+            CallEach(FixedUpdating, static b => b.CallFixedUpdate(), "OnFixedUpdate");
             RunSystems(FramePhase.FixedStep);
         }
 
         Scenes.StepAsyncLoads();
         RunStarts();
-        CallEach(Updating, static b => b.OnUpdate(), "OnUpdate");
+        CallEach(Updating, static b => b.CallUpdate(), "OnUpdate");
         Invokes.Step();
         Routines.Step();
         StepDelayedDestroys();
         RunSystems(FramePhase.Animation);
         RunSystems(FramePhase.Tweens);
         RunSystems(FramePhase.Particles);
-        CallEach(LateUpdating, static b => b.OnLateUpdate(), "OnLateUpdate");
+        CallEach(LateUpdating, static b => b.CallLateUpdate(), "OnLateUpdate");
         RunSystems(FramePhase.Audio);
         RunSystems(FramePhase.Render);
         Routines.StepEndOfFrame();
@@ -112,7 +112,7 @@ public static class EngineLoop
         {
             if (!b.IsDestroyed)
             {
-                Guard(b, static x => x.OnQuit(), "OnQuit");
+                Guard(b, static x => x.CallQuit(), "OnQuit");
             }
         }
     }
@@ -228,7 +228,7 @@ public static class EngineLoop
                 if (b.EnabledCalled)
                 {
                     b.EnabledCalled = false;
-                    Guard(b, static x => x.OnDisable(), "OnDisable");
+                    Guard(b, static x => x.CallDisable(), "OnDisable");
                 }
             }
         }
@@ -244,13 +244,13 @@ public static class EngineLoop
         if (b.Enabled && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            Guard(b, static x => x.OnEnable(), "OnEnable");
+            Guard(b, static x => x.CallEnable(), "OnEnable");
             QueueStart(b);
         }
         else if (!b.Enabled && b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            Guard(b, static x => x.OnDisable(), "OnDisable");
+            Guard(b, static x => x.CallDisable(), "OnDisable");
         }
     }
 
@@ -301,7 +301,7 @@ public static class EngineLoop
                 FixedUpdating.Add(b);
             }
 
-            Guard(b, static x => x.OnCreate(), "OnCreate");
+            Guard(b, static x => x.CallCreate(), "OnCreate");
             if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy)
             {
                 return;
@@ -311,7 +311,7 @@ public static class EngineLoop
         if (b.Enabled && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            Guard(b, static x => x.OnEnable(), "OnEnable");
+            Guard(b, static x => x.CallEnable(), "OnEnable");
             QueueStart(b);
         }
     }
@@ -337,7 +337,7 @@ public static class EngineLoop
             }
 
             b.Started = true;
-            Guard(b, static x => x.OnStart(), "OnStart");
+            Guard(b, static x => x.CallStart(), "OnStart");
         }
 
         StartQueue.Clear();
@@ -431,7 +431,7 @@ public static class EngineLoop
                 if (b.EnabledCalled)
                 {
                     b.EnabledCalled = false;
-                    Guard(b, static x => x.OnDisable(), "OnDisable");
+                    Guard(b, static x => x.CallDisable(), "OnDisable");
                 }
             }
         }
@@ -441,7 +441,7 @@ public static class EngineLoop
             var c = list[i];
             if (c is Behaviour b && b.Created && !b.IsDestroyed)
             {
-                Guard(b, static x => x.OnDestroy(), "OnDestroy");
+                Guard(b, static x => x.CallDestroy(), "OnDestroy");
             }
 
             try
@@ -485,12 +485,12 @@ public static class EngineLoop
             if (b.EnabledCalled)
             {
                 b.EnabledCalled = false;
-                Guard(b, static x => x.OnDisable(), "OnDisable");
+                Guard(b, static x => x.CallDisable(), "OnDisable");
             }
 
             if (b.Created)
             {
-                Guard(b, static x => x.OnDestroy(), "OnDestroy");
+                Guard(b, static x => x.CallDestroy(), "OnDestroy");
             }
         }
 

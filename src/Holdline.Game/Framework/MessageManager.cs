@@ -1,0 +1,87 @@
+using Holdline.Engine;
+
+namespace Vanta;
+
+/// <summary>
+/// Short toast messages, one at a time for two seconds each; messages posted while one shows wait
+/// in order and follow with no gap. Lives for the whole run across scene switches.
+/// </summary>
+/// <remarks>
+/// The hide timer runs on game time, so a pause holds the toast on screen. When no manager has been
+/// placed yet, the first use of <see cref="Instance"/> builds the standard toast.
+/// </remarks>
+public sealed class MessageManager : Behaviour
+{
+    private static MessageManager? instance;
+
+    /// <summary>The toast panel, hidden while no message shows.</summary>
+    public SceneObject? messagePanel;
+
+    private readonly Queue<string> messageQueue = new();
+
+    static MessageManager() => EngineStatics.Register("Vanta.MessageManager", static () => instance = null);
+
+    /// <summary>The live manager; built with the standard toast layout on first use when none exists.</summary>
+    public static MessageManager Instance
+    {
+        get
+        {
+            if (instance.Alive())
+            {
+                return instance;
+            }
+
+            instance = null;
+            return SceneObject.OutsideConstruction(ToastLayout.Build);
+        }
+    }
+
+    /// <summary>True when a manager is alive (placed by a scene or built on first use).</summary>
+    public static bool Exists => instance.Alive();
+
+    /// <summary>The text of the toast now showing, or null while it is hidden.</summary>
+    public string? CurrentMessage { get; private set; }
+
+    /// <summary>Messages waiting behind the one showing.</summary>
+    public int QueuedCount => messageQueue.Count;
+
+    /// <summary>Shows <paramref name="messgae"/> now, or queues it behind the toast that is showing.</summary>
+    public void PopMessage(string messgae)
+    {
+        if (messagePanel != null && messagePanel.ActiveSelf)
+        {
+            messageQueue.Enqueue(messgae);
+            return;
+        }
+
+        messagePanel?.SetActive(true);
+        CurrentMessage = messgae;
+        CancelInvoke(nameof(HideMessage));
+        Invoke(nameof(HideMessage), 2f);
+    }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        SceneObject.DontDestroyOnLoad(Transform.Root.SceneObject);
+        messagePanel?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private void HideMessage()
+    {
+        messagePanel?.SetActive(false);
+        CurrentMessage = null;
+        if (messageQueue.Count > 0)
+        {
+            PopMessage(messageQueue.Dequeue());
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Holdline.Engine.Testing;
+
+namespace Holdline.Engine.Tests.Core;
+
+public sealed class PreferenceStoreTests
+{
+    [Fact]
+    public void Values_round_trip_across_a_reopen_and_keep_their_types()
+    {
+        using var host = new HeadlessHost();
+        PreferenceStore.SetInt("coins", 120);
+        PreferenceStore.SetFloat("volume", 0.5f);
+        PreferenceStore.SetString("name", "冲锋枪");
+        PreferenceStore.SetInt("gone", 1);
+        PreferenceStore.DeleteKey("gone");
+        host.ReopenStore();
+        Assert.Equal(120, PreferenceStore.GetInt("coins"));
+        Assert.Equal(0.5f, PreferenceStore.GetFloat("volume"));
+        Assert.Equal("冲锋枪", PreferenceStore.GetString("name"));
+        Assert.False(PreferenceStore.HasKey("gone"));
+        // A value read as another type than it was stored with reads as the default.
+        Assert.Equal(7, PreferenceStore.GetInt("name", 7));
+        Assert.Equal("d", PreferenceStore.GetString("coins", "d"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PreferenceStore.FilePath!));
+        }
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    public void A_corrupt_store_is_moved_aside_and_the_game_starts_clean(string damage)
+    {
+        using var host = new HeadlessHost();
+        PreferenceStore.SetInt("level", 9);
+        var path = PreferenceStore.FilePath!;
+        PreferenceStore.Close();
+        if (damage == "garbage")
+        {
+            File.WriteAllBytes(path, Enumerable.Range(0, 5000).Select(i => (byte)((i * 31) + 7)).ToArray());
+        }
+        else
+        {
+            // Checkpoint into the main file first, then cut the file in the middle of its pages.
+            var bytes = File.ReadAllBytes(path);
+            File.WriteAllBytes(path, bytes[..Math.Min(bytes.Length, 100)]);
+            File.Delete(path + "-wal");
+        }
+
+        PreferenceStore.Open(host.DataPath);
+        Assert.Equal(0, PreferenceStore.GetInt("level"));
+        PreferenceStore.SetInt("level", 2);
+        Assert.Contains(Directory.GetFiles(host.DataPath), f => Path.GetFileName(f).StartsWith("prefs.db.corrupt-", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Line.Contains("moved it to"));
+    }
+
+    [Fact]
+    public void A_value_set_just_before_the_process_is_killed_is_there_on_reopen()
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(host.DataPath, "child");
+        // The child process writes one value and then blocks; it is killed without any shutdown.
+        var psi = new ProcessStartInfo("dotnet", ["exec", StoreWriterPath(), folder, "gold", "4242"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        using var child = Process.Start(psi)!;
+        var line = child.StandardOutput.ReadLine();
+        Assert.Equal("written", line);
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit(10_000);
+
+        PreferenceStore.Open(folder);
+        Assert.Equal(4242, PreferenceStore.GetInt("gold"));
+    }
+
+    // The writer is built beside this project (a build-order reference); find its output by configuration.
+    private static string StoreWriterPath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = dir.Parent!.Name;
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Holdline.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        Assert.NotNull(dir);
+        var path = Path.Combine(dir!.FullName, "tests", "Holdline.StoreWriter", "bin", configuration, "net10.0", "Holdline.StoreWriter.dll");
+        Assert.True(File.Exists(path), $"missing {path}");
+        return path;
+    }
+}
