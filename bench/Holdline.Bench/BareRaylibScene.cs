@@ -27,11 +27,7 @@ internal sealed class BareRaylibScene : IDisposable
         shader = new LitShader(instanced: false);
         sprite = Raylib.LoadShaderFromMemory(ShaderSources.WorldSpriteVertex, ShaderSources.WorldSpriteFragment);
         spriteCamera = Raylib.GetShaderLocation(sprite, "cameraPos");
-        material = Raylib.LoadMaterialDefault();
-        unsafe
-        {
-            material.Shader = shader.Shader;
-        }
+        material = MaterialSlots.Create(shader.Shader);
 
         transforms = new Matrix4x4[meshes];
         tints = new Raylib_cs.Color[meshes];
@@ -58,10 +54,28 @@ internal sealed class BareRaylibScene : IDisposable
     /// <summary>Draws one frame in the window and swaps.</summary>
     public void DrawFrame(float dt)
     {
+        Raylib.BeginDrawing();
+        DrawContents(dt);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws one frame and writes it to a PNG before it is shown.</summary>
+    public void Capture(string path)
+    {
+        Raylib.BeginDrawing();
+        DrawContents(1f / 60f);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+    }
+
+    private void DrawContents(float dt)
+    {
         time += dt;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(150, 170, 190, 255));
         var camPos = new Vector3(0f, 1.6f, -2f);
         var camRot = Quaternion.CreateFromYawPitchRoll(0f, 12f * MathF.PI / 180f, 0f);
@@ -72,20 +86,24 @@ internal sealed class BareRaylibScene : IDisposable
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+
+        // raylib's cube is wound for a right-handed world; seen through the engine's mirrored view its
+        // front faces turn clockwise, so the culled side swaps for this loop.
+        Rlgl.SetCullFace(0);
         shader.SetCamera(view * proj, camPos);
         shader.SetEnvironment(new Vector3(0.3f, -0.8f, 0.5f), new Vector3(1f, 0.9f, 0.75f), new Vector3(0.35f, 0.4f, 0.5f), new Vector3(0.59f, 0.67f, 0.75f), 0.03f);
         shader.SetSurface(Holdline.Engine.Color.Black, false);
         for (var i = 0; i < transforms.Length; i++)
         {
-            unsafe
-            {
-                material.Maps[0].Color = tints[i];
-            }
+            MaterialSlots.SetAlbedoColor(ref material, tints[i]);
 
             var spin = Matrix4x4.CreateRotationY(time + i);
             Raylib.DrawMesh(cube, material, GlSpace.ToRaylib(spin * transforms[i]));
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sprite);
         Raylib.SetShaderValue(sprite, spriteCamera, camPos, ShaderUniformDataType.Vec3);
         Rlgl.DisableDepthMask();
@@ -114,17 +132,14 @@ internal sealed class BareRaylibScene : IDisposable
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        for (var i = 0; i < 24; i++)
+        for (var i = 0; i < 12; i++)
         {
-            var y = 40 + (i * 36);
+            var y = i < 6 ? 20 + (i * 36) : height - 260 + ((i - 6) * 36);
             Raylib.DrawRectangle(20, y, width - 40, 30, new Raylib_cs.Color(27, 35, 48, 235));
             Raylib.DrawTextEx(font, "Coins 12345  Level 7  Wave 3/5", new Vector2(30, y + 6), 20, 2, Raylib_cs.Color.White);
         }
-
-        Raylib.EndDrawing();
     }
 
     private static void Quad(Vector3 c, Vector3 r, Vector3 u)
@@ -144,9 +159,6 @@ internal sealed class BareRaylibScene : IDisposable
         Raylib.UnloadMesh(cube);
         shader.Dispose();
         Raylib.UnloadShader(sprite);
-        unsafe
-        {
-            Raylib.MemFree(material.Maps);
-        }
+        MaterialSlots.Free(ref material);
     }
 }

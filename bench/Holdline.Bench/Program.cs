@@ -11,8 +11,9 @@ public static class Program
         switch (name)
         {
             case "core": return CoreBench.Run();
+            case "render": return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, render");
                 return 2;
         }
     }

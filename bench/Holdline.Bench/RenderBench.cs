@@ -23,7 +23,7 @@ internal static class RenderBench
             return 3;
         }
 
-        var shot = args.Length > 1 ? args[1] : null;
+        var shot = args.Length > 0 ? args[0] : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Holdline render bench");
         try
@@ -32,7 +32,7 @@ internal static class RenderBench
             var bareTimes = Measure(bare.DrawFrame);
             if (shot != null)
             {
-                bare.DrawFrame(1f / 60f);
+                bare.Capture(Path.ChangeExtension(shot, ".bare.png"));
             }
 
             var bareMedian = Percentile(bareTimes, 0.5);
