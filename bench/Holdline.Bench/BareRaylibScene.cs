@@ -92,7 +92,7 @@ internal sealed class BareRaylibScene : IDisposable
         Rlgl.SetCullFace(0);
         shader.SetCamera(view * proj, camPos);
         shader.SetEnvironment(new Vector3(0.3f, -0.8f, 0.5f), new Vector3(1f, 0.9f, 0.75f), new Vector3(0.35f, 0.4f, 0.5f), new Vector3(0.59f, 0.67f, 0.75f), 0.03f);
-        shader.SetSurface(Holdline.Engine.Color.Black, false);
+        shader.SetSurface(Holdline.Engine.Color.Black, false, default, true);
         for (var i = 0; i < transforms.Length; i++)
         {
             MaterialSlots.SetAlbedoColor(ref material, tints[i]);

@@ -15,6 +15,10 @@ internal sealed class LitShader : IDisposable
     private readonly int fogDensity;
     private readonly int emission;
     private readonly int unlit;
+    private readonly int flash;
+    private readonly int fogScale;
+    private Vector4 lastFlash = new(-1f);
+    private float lastFogScale = -1f;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
 
@@ -35,6 +39,9 @@ internal sealed class LitShader : IDisposable
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        flash = Raylib.GetShaderLocation(Shader, "flash");
+        fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
+        SetSurface(Holdline.Engine.Color.Black, false, default, true);
     }
 
     public Shader Shader { get; }
@@ -58,8 +65,22 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogDensity, density, ShaderUniformDataType.Float);
     }
 
-    public void SetSurface(Holdline.Engine.Color emissionColor, bool isUnlit)
+    /// <summary>A surface's own values: emission, unlit, the hit flash (colour and amount in w) and whether fog applies.</summary>
+    public void SetSurface(Holdline.Engine.Color emissionColor, bool isUnlit, Vector4 flashColorAmount, bool fogged)
     {
+        if (flashColorAmount != lastFlash)
+        {
+            lastFlash = flashColorAmount;
+            Raylib.SetShaderValue(Shader, flash, flashColorAmount, ShaderUniformDataType.Vec4);
+        }
+
+        var fs = fogged ? 1f : 0f;
+        if (fs != lastFogScale)
+        {
+            lastFogScale = fs;
+            Raylib.SetShaderValue(Shader, fogScale, fs, ShaderUniformDataType.Float);
+        }
+
         var e = new Vector3(emissionColor.R, emissionColor.G, emissionColor.B) * emissionColor.A;
         if (e != lastEmission)
         {

@@ -48,7 +48,7 @@ internal static class ShaderSources
     /// <summary>
     /// Flat shading: the face normal comes from the screen-space derivatives of the world position, so
     /// every triangle is one tone whatever normals the mesh carries. One directional key light, an
-    /// ambient term, emission, then exponential fog towards the horizon colour.
+    /// ambient term, emission, the hit flash, then exponential-squared fog towards the fog colour.
     /// </summary>
     public const string LitFragment = """
         #version 330
@@ -65,6 +65,8 @@ internal static class ShaderSources
         uniform float fogDensity;
         uniform vec3 emission;
         uniform float unlit;
+        uniform vec4 flash;
+        uniform float fogScale;
         out vec4 finalColor;
         void main()
         {
@@ -77,7 +79,9 @@ internal static class ShaderSources
             float wrap = 0.15 * max(dot(n, lightDir), 0.0);
             vec3 lit = base.rgb * (ambientColor + lightColor * (diffuse + wrap * 0.3)) + emission;
             vec3 color = mix(lit, base.rgb + emission, unlit);
-            float fog = 1.0 - exp(-fogDensity * length(toCamera));
+            color = mix(color, flash.rgb, flash.a);
+            float f = fogDensity * fogScale * length(toCamera);
+            float fog = 1.0 - exp(-f * f);
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
         }
         """;
@@ -115,7 +119,8 @@ internal static class ShaderSources
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
-            float fog = clamp(1.0 - exp(-fogDensity * fragDistance), 0.0, 1.0);
+            float f = fogDensity * fragDistance;
+            float fog = clamp(1.0 - exp(-f * f), 0.0, 1.0);
             // Additive light fades out in fog; alpha-blended things take on the fog colour.
             vec3 rgb = mix(mix(c.rgb, fogColor, fog), c.rgb * (1.0 - fog), additive);
             finalColor = vec4(rgb, c.a);
@@ -139,12 +144,13 @@ internal static class ShaderSources
 
     /// <summary>
     /// The tutorial's spotlight mask: the veil's colour everywhere except a round hole at a centre
-    /// (window pixels) with a soft edge; the radius follows the mask's value.
+    /// (window pixels) that opens fully inside the radius and fades in over the feather.
     /// </summary>
     public const string SpotlightFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        uniform sampler2D texture0;
         uniform vec2 holeCenter;
         uniform float holeRadius;
         uniform float holeSoftness;
@@ -152,8 +158,8 @@ internal static class ShaderSources
         void main()
         {
             float d = distance(gl_FragCoord.xy, holeCenter);
-            float veil = smoothstep(holeRadius - holeSoftness, holeRadius, d);
-            vec4 c = fragColor;
+            float veil = smoothstep(holeRadius, holeRadius + max(holeSoftness, 0.001), d);
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
             finalColor = vec4(c.rgb, c.a * veil);
         }
         """;
