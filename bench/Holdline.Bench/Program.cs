@@ -11,9 +11,11 @@ public static class Program
         switch (name)
         {
             case "core": return CoreBench.Run();
+            case "physics": return PhysicsBench.Run();
+            case "notices": return NoticeBench.Run();
             case "render": return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, render");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, render");
                 return 2;
         }
     }

@@ -22,6 +22,9 @@ public class Transform : Component
     /// <summary>Raised whenever this transform's world pose may have changed (used by renderers and physics).</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Counts pose changes of every transform, so physics can skip a sync when nothing moved.</summary>
+    internal static int ChangeCount { get; private set; }
+
     /// <summary>The parent transform, null for a root.</summary>
     public Transform? Parent { get; private set; }
 
@@ -350,6 +353,7 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
+        ChangeCount++;
         if (dirty)
         {
             // A dirty transform has a dirty subtree: reading a child's matrix cleans its ancestors first.

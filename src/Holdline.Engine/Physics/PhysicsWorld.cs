@@ -1,0 +1,746 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
+namespace Holdline.Engine.Physics;
+
+/// <summary>
+/// The one physics world behind the components: the library's world, the registered colliders,
+/// bodies and joints, the transform sync around each step, joint breaking and trigger overlaps.
+/// </summary>
+internal static class PhysicsWorld
+{
+    private static readonly List<Collider> Colliders = [];
+    private static readonly List<Rigidbody> Bodies = [];
+    private static readonly List<Joint> Joints = [];
+    private static readonly Dictionary<Shape, Collider> Owners = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<(ulong, ulong)> TiedPairs = [];
+    private static readonly List<IDynamicTreeProxy> Candidates = [];
+    private static readonly List<(Collider A, Collider B, bool Enter)> TriggerEvents = [];
+    private static readonly List<(Joint Joint, float Force)> BrokenJoints = [];
+    private static readonly List<Collider> Scratch = [];
+    private static readonly PhysicsSystem System = new();
+    private static Dictionary<(int, int), (Collider A, Collider B)> overlaps = [];
+    private static Dictionary<(int, int), (Collider A, Collider B)> nextOverlaps = [];
+    private static World? world;
+    private static Vector3 gravity = new(0f, -9.81f, 0f);
+    private static bool allowSleeping = true;
+    private static bool bodiesSorted = true;
+    private static int bodySequence;
+    private static int syncedTransformChanges = -1;
+
+    static PhysicsWorld() => EngineStatics.Register("PhysicsWorld", Reset);
+
+    public static Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world != null)
+            {
+                world.Gravity = JitterMath.ToJ(value);
+            }
+        }
+    }
+
+    public static bool AllowSleeping
+    {
+        get => allowSleeping;
+        set
+        {
+            allowSleeping = value;
+            if (world != null)
+            {
+                world.AllowDeactivation = value;
+            }
+        }
+    }
+
+    /// <summary>The library's world, made on first use.</summary>
+    public static World World => world ?? Create();
+
+    public static int ColliderCount => Colliders.Count;
+
+    public static int BodyCount => Bodies.Count;
+
+    public static bool TryGetCollider(IDynamicTreeProxy? proxy, out Collider collider)
+    {
+        if (proxy is Shape shape && Owners.TryGetValue(shape, out var c))
+        {
+            collider = c;
+            return true;
+        }
+
+        collider = null!;
+        return false;
+    }
+
+    public static void AddCollider(Collider c)
+    {
+        if (Colliders.Contains(c))
+        {
+            return;
+        }
+
+        Colliders.Add(c);
+        Attach(c);
+    }
+
+    public static void RemoveCollider(Collider c)
+    {
+        Colliders.Remove(c);
+        Detach(c);
+    }
+
+    public static void Reattach(Collider c)
+    {
+        Detach(c);
+        Attach(c);
+    }
+
+    public static void AddBody(Rigidbody rb)
+    {
+        if (rb.Body != null)
+        {
+            return;
+        }
+
+        var w = World;
+        var t = rb.Transform;
+        var body = w.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = JitterMath.ToJ(t.Position);
+        body.Orientation = JitterMath.ToJ(t.WorldRotation);
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rb.Body = body;
+        rb.SyncedVersion = t.Version;
+        rb.Depth = Depth(t) * 1_000_000 + (bodySequence++ % 1_000_000);
+        Bodies.Add(rb);
+        bodiesSorted = false;
+
+        // Colliders below that were static until now (or on a body further up) move onto this body.
+        Scratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(Scratch);
+        for (var i = 0; i < Scratch.Count; i++)
+        {
+            var c = Scratch[i];
+            if (c.InWorld && FindBody(c) == rb)
+            {
+                Reattach(c);
+            }
+        }
+
+        Scratch.Clear();
+        body.SetMassInertia(rb.Mass);
+        rb.ApplyStoredState();
+    }
+
+    public static void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null)
+        {
+            return;
+        }
+
+        rb.StoreState();
+        for (var i = 0; i < Joints.Count; i++)
+        {
+            var j = Joints[i];
+            if (j.Constraint != null && (j.BuiltWith == rb || j.Body == rb))
+            {
+                DropConstraint(j);
+            }
+        }
+
+        Scratch.Clear();
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].Host == body)
+            {
+                Scratch.Add(Colliders[i]);
+            }
+        }
+
+        for (var i = 0; i < Scratch.Count; i++)
+        {
+            Detach(Scratch[i]);
+        }
+
+        World.Remove(body);
+        rb.Body = null;
+        Bodies.Remove(rb);
+
+        // Colliders that stay alive fall back to a static shape (or to a body further up).
+        for (var i = 0; i < Scratch.Count; i++)
+        {
+            var c = Scratch[i];
+            if (c.EnabledCalled && c.IsActiveAndEnabled && Colliders.Contains(c))
+            {
+                Attach(c);
+            }
+        }
+
+        Scratch.Clear();
+    }
+
+    public static void ChangeMotion(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!rb.IsKinematic)
+        {
+            body.SetMassInertia(rb.Mass);
+            body.AffectedByGravity = rb.UseGravity;
+        }
+        else
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+
+        body.SetActivationState(true);
+        rb.SyncedVersion = rb.Transform.Version;
+    }
+
+    public static void AddJoint(Joint j)
+    {
+        if (!Joints.Contains(j))
+        {
+            Joints.Add(j);
+        }
+    }
+
+    public static void RemoveJoint(Joint j)
+    {
+        Joints.Remove(j);
+        DropConstraint(j);
+    }
+
+    public static void RebuildJoint(Joint j) => DropConstraint(j);
+
+    /// <summary>True when two bodies are tied by a joint (they do not collide).</summary>
+    public static bool AreTied(RigidBody a, RigidBody b) => TiedPairs.Contains(Key(a, b));
+
+    /// <summary>The point of the body's colliders nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public static Vector3 NearestPointOnBody(Rigidbody rb, Vector3 point)
+    {
+        var body = rb.Body;
+        if (body == null)
+        {
+            return rb.Transform.Position;
+        }
+
+        var best = JitterMath.ToJ(rb.Position);
+        var bestDistance = float.MaxValue;
+        var p = JitterMath.ToJ(point);
+        var probe = SupportPrimitives.CreatePoint();
+        var identity = JQuaternion.Identity;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var ori = body.Orientation;
+            var pos = body.Position;
+            if (!NarrowPhase.Distance(in probe, in shape, in identity, in ori, in p, in pos, out _, out var onShape, out _, out var d))
+            {
+                return point;
+            }
+
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = onShape;
+            }
+        }
+
+        return JitterMath.ToV(best);
+    }
+
+    /// <summary>Moves static and kinematic shapes (and teleported dynamic ones) to their transforms.</summary>
+    public static void SyncTransforms()
+    {
+        if (world == null || syncedTransformChanges == Transform.ChangeCount)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (!c.OwnsHost || c.Host == null)
+            {
+                continue;
+            }
+
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion)
+            {
+                continue;
+            }
+
+            if (t.LossyScale != c.BuiltScale)
+            {
+                Reattach(c);
+                continue;
+            }
+
+            c.Host.Position = JitterMath.ToJ(t.Position);
+            c.Host.Orientation = JitterMath.ToJ(t.WorldRotation);
+            c.SyncedVersion = t.Version;
+        }
+
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            var t = rb.Transform;
+            if (t.Version == rb.SyncedVersion || rb.Body == null)
+            {
+                continue;
+            }
+
+            rb.Body.Position = JitterMath.ToJ(t.Position);
+            rb.Body.Orientation = JitterMath.ToJ(t.WorldRotation);
+            rb.SyncedVersion = t.Version;
+        }
+
+        syncedTransformChanges = Transform.ChangeCount;
+    }
+
+    /// <summary>One fixed step: transforms in, the library's step, poses out, joints, triggers.</summary>
+    public static void Step(float dt)
+    {
+        if (world == null || dt <= 0f)
+        {
+            return;
+        }
+
+        SyncTransforms();
+        BuildPendingJoints();
+        world.Step(dt, false);
+        WriteBack();
+        CheckJoints(dt / Math.Max(world.SubstepCount, 1));
+        FindOverlaps();
+        Dispatch();
+        syncedTransformChanges = -1;
+    }
+
+    private static World Create()
+    {
+        var w = new World
+        {
+            Gravity = JitterMath.ToJ(gravity),
+            AllowDeactivation = allowSleeping,
+        };
+        w.NarrowPhaseFilter = new TriggerFilter(w.NarrowPhaseFilter);
+        world = w;
+        EngineLoop.AddSystem(System);
+        return w;
+    }
+
+    private static void Attach(Collider c)
+    {
+        var w = World;
+        var t = c.Transform;
+        var rb = FindBody(c);
+        RigidBodyShape shape;
+        RigidBody host;
+        if (rb != null)
+        {
+            host = rb.Body!;
+            var bt = rb.Transform;
+            shape = c.BuildShape(bt.Position, bt.WorldRotation);
+            host.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            host.SetMassInertia(rb.Mass);
+            c.OwnsHost = false;
+            c.AttachedRigidbody = rb;
+        }
+        else
+        {
+            host = w.CreateRigidBody();
+            host.Tag = c;
+            host.Position = JitterMath.ToJ(t.Position);
+            host.Orientation = JitterMath.ToJ(t.WorldRotation);
+            shape = c.BuildShape(t.Position, t.WorldRotation);
+            host.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            host.MotionType = MotionType.Static;
+            c.OwnsHost = true;
+            c.AttachedRigidbody = null;
+        }
+
+        Owners[shape] = c;
+        c.Shape = shape;
+        c.Host = host;
+        c.SyncedVersion = t.Version;
+    }
+
+    private static void Detach(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape == null)
+        {
+            return;
+        }
+
+        Owners.Remove(shape);
+        DropOverlaps(c);
+        var host = c.Host;
+        if (host != null && host.IsValid)
+        {
+            if (c.OwnsHost)
+            {
+                World.Remove(host);
+            }
+            else
+            {
+                host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (c.AttachedRigidbody != null)
+                {
+                    host.SetMassInertia(c.AttachedRigidbody.Mass);
+                }
+            }
+        }
+
+        c.Shape = null;
+        c.Host = null;
+        c.OwnsHost = false;
+        c.AttachedRigidbody = null;
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.Body != null)
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            d++;
+        }
+
+        return d;
+    }
+
+    private static void WriteBack()
+    {
+        if (!bodiesSorted)
+        {
+            // Parents first: a child's world pose is written against its parent's new pose.
+            Bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            bodiesSorted = true;
+        }
+
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            var body = rb.Body;
+            if (body == null || rb.IsKinematic || !body.IsActive)
+            {
+                continue;
+            }
+
+            var t = rb.Transform;
+            t.Position = JitterMath.ToV(body.Position);
+            t.WorldRotation = JitterMath.ToQ(body.Orientation);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    private static void BuildPendingJoints()
+    {
+        for (var i = 0; i < Joints.Count; i++)
+        {
+            var j = Joints[i];
+            if (j.Constraint != null || j.IsBroken)
+            {
+                continue;
+            }
+
+            var own = j.Body;
+            var other = j.ConnectedBody;
+            if (own?.Body == null || (other != null && (other.Body == null || !other.IsAlive)))
+            {
+                continue;
+            }
+
+            var a = own.Body;
+            var b = other?.Body ?? World.NullBody;
+            var c = World.CreateConstraint<BallSocket>(a, b);
+            c.Initialize(JitterMath.ToJ(j.Transform.TransformPoint(j.Anchor)));
+            j.Constraint = c;
+            j.BuiltWith = other;
+            TiedPairs.Add(Key(a, b));
+        }
+    }
+
+    private static void DropConstraint(Joint j)
+    {
+        var c = j.Constraint;
+        if (c == null)
+        {
+            return;
+        }
+
+        if (c.IsValid)
+        {
+            TiedPairs.Remove(Key(c.Body1, c.Body2));
+            World.Remove(c);
+        }
+
+        j.Constraint = null;
+        j.BuiltWith = null;
+    }
+
+    private static void CheckJoints(float substepDt)
+    {
+        BrokenJoints.Clear();
+        for (var i = 0; i < Joints.Count; i++)
+        {
+            var j = Joints[i];
+            var c = j.Constraint;
+            if (c == null || !c.IsValid)
+            {
+                continue;
+            }
+
+            var force = c.Impulse.Length() / substepDt;
+            j.CurrentForce = force;
+            if (force > j.BreakForce)
+            {
+                BrokenJoints.Add((j, force));
+            }
+        }
+
+        for (var i = 0; i < BrokenJoints.Count; i++)
+        {
+            var (j, force) = BrokenJoints[i];
+            DropConstraint(j);
+            j.IsBroken = true;
+            j.SceneObject.SendMessage("OnJointBreak", force);
+            SceneObject.Destroy(j);
+        }
+
+        BrokenJoints.Clear();
+    }
+
+    private static void FindOverlaps()
+    {
+        nextOverlaps.Clear();
+        var tree = World.DynamicTree;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var trigger = Colliders[i];
+            var shapeT = trigger.Shape;
+            var hostT = trigger.Host;
+            if (!trigger.IsTrigger || shapeT == null || hostT == null)
+            {
+                continue;
+            }
+
+            var box = shapeT.WorldBoundingBox;
+            Candidates.Clear();
+            tree.Query(Candidates, in box);
+            for (var k = 0; k < Candidates.Count; k++)
+            {
+                if (Candidates[k] is not RigidBodyShape shapeO || !Owners.TryGetValue(shapeO, out var other) || other == trigger)
+                {
+                    continue;
+                }
+
+                var hostO = other.Host;
+                if (hostO == null || hostO == hostT || other.SceneObject == trigger.SceneObject)
+                {
+                    continue;
+                }
+
+                var key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);
+                if (nextOverlaps.ContainsKey(key))
+                {
+                    continue;
+                }
+
+                var oriT = hostT.Orientation;
+                var oriO = hostO.Orientation;
+                var posT = hostT.Position;
+                var posO = hostO.Position;
+                if (!NarrowPhase.Overlap(in shapeT, in shapeO, in oriT, in oriO, in posT, in posO))
+                {
+                    continue;
+                }
+
+                nextOverlaps[key] = (trigger, other);
+
+                // A sleeping body would stop moving through the zone unnoticed; keep it awake while inside.
+                if (hostO.MotionType == MotionType.Dynamic && !hostO.IsActive)
+                {
+                    hostO.SetActivationState(true);
+                }
+
+                if (hostT.MotionType == MotionType.Dynamic && !hostT.IsActive)
+                {
+                    hostT.SetActivationState(true);
+                }
+            }
+        }
+
+        Candidates.Clear();
+        foreach (var (key, pair) in nextOverlaps)
+        {
+            if (!overlaps.ContainsKey(key))
+            {
+                TriggerEvents.Add((pair.A, pair.B, true));
+            }
+        }
+
+        foreach (var (key, pair) in overlaps)
+        {
+            if (!nextOverlaps.ContainsKey(key))
+            {
+                TriggerEvents.Add((pair.A, pair.B, false));
+            }
+        }
+
+        (overlaps, nextOverlaps) = (nextOverlaps, overlaps);
+        nextOverlaps.Clear();
+    }
+
+    private static void Dispatch()
+    {
+        if (TriggerEvents.Count == 0)
+        {
+            return;
+        }
+
+        // Callbacks may add or remove colliders; they run after the scan, on a copy of the events.
+        var events = TriggerEvents.ToArray();
+        TriggerEvents.Clear();
+        for (var i = 0; i < events.Length; i++)
+        {
+            var (a, b, enter) = events[i];
+            Send(a, b, enter);
+            Send(b, a, enter);
+        }
+    }
+
+    /// <summary>Tells the behaviours of <paramref name="receiver"/>'s object (and of its body's object) about <paramref name="other"/>.</summary>
+    private static void Send(Collider receiver, Collider other, bool enter)
+    {
+        if (!receiver.HasOwner || receiver.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var obj = receiver.SceneObject;
+        SendTo(obj, other, enter);
+        var rb = receiver.AttachedRigidbody;
+        if (rb != null && rb.HasOwner && rb.SceneObject != obj)
+        {
+            SendTo(rb.SceneObject, other, enter);
+        }
+    }
+
+    private static void SendTo(SceneObject obj, Collider other, bool enter)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || b.IsDestroyed || !b.Created)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    b.CallTriggerEnter(other);
+                }
+                else
+                {
+                    b.CallTriggerExit(other);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{b.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} on {b.Name}");
+            }
+        }
+    }
+
+    private static void DropOverlaps(Collider c)
+    {
+        foreach (var (key, pair) in overlaps)
+        {
+            if (pair.A == c || pair.B == c)
+            {
+                overlaps.Remove(key);
+            }
+        }
+    }
+
+    private static (ulong, ulong) Key(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    private static void Reset()
+    {
+        Colliders.Clear();
+        Bodies.Clear();
+        Joints.Clear();
+        Owners.Clear();
+        TiedPairs.Clear();
+        Candidates.Clear();
+        TriggerEvents.Clear();
+        BrokenJoints.Clear();
+        Scratch.Clear();
+        overlaps.Clear();
+        nextOverlaps.Clear();
+        world?.Dispose();
+        world = null;
+        gravity = new Vector3(0f, -9.81f, 0f);
+        allowSleeping = true;
+        bodiesSorted = true;
+        syncedTransformChanges = -1;
+    }
+
+    /// <summary>Keeps triggers from pushing anything and jointed bodies from colliding with each other.</summary>
+    private sealed class TriggerFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if ((Owners.TryGetValue(shapeA, out var a) && a.IsTrigger) || (Owners.TryGetValue(shapeB, out var b) && b.IsTrigger))
+            {
+                return false;
+            }
+
+            if (TiedPairs.Count > 0 && AreTied(shapeA.RigidBody, shapeB.RigidBody))
+            {
+                return false;
+            }
+
+            return inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
+    }
+
+    private sealed class PhysicsSystem : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.FixedStep;
+
+        public void Run() => Step(GameTime.FixedDeltaTime);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using Holdline.Engine;
+
+namespace Vanta;
+
+/// <summary>Spare items in a first-in first-out queue: taken out oldest first, made afresh when none are left.</summary>
+/// <remarks>Recycled items are queued as they are: nothing is reset or deactivated on the way in or out.</remarks>
+public class Pool<T>
+{
+    /// <summary>The spare items, oldest first.</summary>
+    protected readonly Queue<T> pooledObjects = new();
+
+    /// <summary>Number of spare items.</summary>
+    public int Count => pooledObjects.Count;
+
+    /// <summary>The oldest spare item, or a new one when the pool is empty.</summary>
+    public T? GetOrCreateOne() => pooledObjects.Count > 0 ? pooledObjects.Dequeue() : createOne();
+
+    /// <summary>Puts an item back at the end of the queue.</summary>
+    public void RecycleOne(T item) => pooledObjects.Enqueue(item);
+
+    /// <summary>Makes a new item; the base uses the type's parameterless constructor.</summary>
+    public virtual T? createOne() => Activator.CreateInstance<T>();
+
+    /// <summary>Empties the pool, passing every spare item to <see cref="removeOne"/>.</summary>
+    public virtual void Clear()
+    {
+        while (pooledObjects.Count > 0)
+        {
+            removeOne(pooledObjects.Dequeue());
+        }
+    }
+
+    /// <summary>Disposes of one spare item; pools of things that need releasing override it.</summary>
+    public virtual void removeOne(T item) => Log.Warning("移除缓存池中单个缓存项, 子类需重载");
+
+    /// <summary>
+    /// Fills the pool with <paramref name="num"/> new items: with <paramref name="sync"/> set, one now and
+    /// one more each frame in a routine on <paramref name="host"/> (it stops with the host's object);
+    /// otherwise all at once.
+    /// </summary>
+    public void InitCapacity(Behaviour host, int num, bool sync)
+    {
+        if (num <= 0)
+        {
+            return;
+        }
+
+        if (sync)
+        {
+            host.StartRoutine(Fill(num));
+            return;
+        }
+
+        for (var i = 0; i < num; i++)
+        {
+            MakeSpare();
+        }
+    }
+
+    private IEnumerator Fill(int num)
+    {
+        for (var i = 0; i < num; i++)
+        {
+            MakeSpare();
+            if (i < num - 1)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    private void MakeSpare()
+    {
+        var item = createOne();
+        if (item != null)
+        {
+            RecycleOne(item);
+        }
+    }
+}

@@ -1,0 +1,414 @@
+using System.Globalization;
+using Holdline.Engine;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Holdline.Game.Persistence;
+using Vanta;
+
+namespace Holdline.Game.Progress;
+
+/// <summary>
+/// The player's lasting progress: coins, diamonds, level, login days, owned and upgraded weapons, the
+/// weapon chosen for battle, videos watched per weapon, the offline-earning record and the tutorial flag.
+/// </summary>
+/// <remarks>
+/// Every change is written through to the preference store at once; nothing is saved at shutdown.
+/// Screens hear of changes through notices posted after the value is stored. Login days are counted
+/// only when the service starts.
+/// </remarks>
+public sealed class DataService : Singleton<DataService>
+{
+    /// <summary>Text form of stored date-times: the invariant general form, to the second.</summary>
+    internal const string DateTimeFormat = "G";
+
+    private int _level;
+    private int _coins;
+    private int _diamonds;
+    private int _loginTimes;
+    private int _guide;
+    private int _selectWeaponId;
+    private Dictionary<int, int> _rifles = [];
+    private Dictionary<int, int> _shotguns = [];
+    private Dictionary<int, int> _pistols = [];
+    private Dictionary<int, int> _videoTimes = [];
+    private DateTime _lastEarnRecord;
+    private DateTime _lastLogin;
+
+    static DataService() => EngineStatics.Register("Holdline.Game.Progress.DataService.RewardMoneyFlight", static () => RewardMoneyFlight = null);
+
+    /// <summary>
+    /// Plays the reward flight of a currency towards its counter (the coin burst). Set by the coin
+    /// flights when they exist; until then collecting offline earnings simply shows no flight.
+    /// </summary>
+    public static Action<ItemDefine.MoneyType, Action?>? RewardMoneyFlight { get; set; }
+
+    /// <summary>Player level: the number of the next level to play. Setting it may open a weapon class.</summary>
+    public int Level
+    {
+        get => _level;
+        set
+        {
+            _level = value;
+            PreferenceStore.SetInt(PreferenceKeys.Level, value);
+            NotificationCenter.Instance.Emit(NoticeEvent.LevelUpdate, [value]);
+            var config = GameConfig.Instance;
+            if (value == config.RifleUnlockLevel)
+            {
+                CheckWeaponList(PlayerDefine.WeaponType.Rifle);
+            }
+            else if (value == config.ShotgunUnlockLevel)
+            {
+                CheckWeaponList(PlayerDefine.WeaponType.Shotgun);
+            }
+        }
+    }
+
+    /// <summary>Coin balance; the plain setter stores without a notice.</summary>
+    public int Coins
+    {
+        get => _coins;
+        set
+        {
+            _coins = value;
+            PreferenceStore.SetInt(PreferenceKeys.Coin, value);
+        }
+    }
+
+    /// <summary>Diamond balance; the plain setter stores without a notice.</summary>
+    public int Diamonds
+    {
+        get => _diamonds;
+        set
+        {
+            _diamonds = value;
+            PreferenceStore.SetInt(PreferenceKeys.Diamond, value);
+        }
+    }
+
+    /// <summary>Number of distinct login days.</summary>
+    public int LoginTimes
+    {
+        get => _loginTimes;
+        set
+        {
+            _loginTimes = value;
+            PreferenceStore.SetInt(PreferenceKeys.LoginTimes, value);
+        }
+    }
+
+    /// <summary>The weapon id chosen for battle.</summary>
+    public int SelectedWeaponId
+    {
+        get => _selectWeaponId;
+        set
+        {
+            _selectWeaponId = value;
+            PreferenceStore.SetInt(PreferenceKeys.SelectedWeapon, value);
+        }
+    }
+
+    /// <summary>True once the tutorial was passed.</summary>
+    public bool GuidePassed
+    {
+        get => _guide == 1;
+        set
+        {
+            _guide = value ? 1 : 0;
+            PreferenceStore.SetInt(PreferenceKeys.Guide, _guide);
+        }
+    }
+
+    /// <summary>Coins earned while away so far: one per interval, up to the cap.</summary>
+    public int CurrentEarnCoin
+    {
+        get
+        {
+            var config = GameConfig.Instance;
+            return (int)(Math.Min(EarnElapsedSeconds, config.TotalEarnSecond) / config.IntervalPerCoin);
+        }
+    }
+
+    /// <summary>Fraction of the earning cap reached.</summary>
+    public float CurrentEarnProgress
+    {
+        get
+        {
+            var config = GameConfig.Instance;
+            return (float)(Math.Min(EarnElapsedSeconds, config.TotalEarnSecond) / config.TotalEarnSecond);
+        }
+    }
+
+    /// <summary>Fraction of the current coin interval elapsed.</summary>
+    public float CurrentTimeProgress
+    {
+        get
+        {
+            var interval = GameConfig.Instance.IntervalPerCoin;
+            return (float)(EarnElapsedSeconds % interval / interval);
+        }
+    }
+
+    private double EarnElapsedSeconds => (GameClock.Now - _lastEarnRecord).TotalSeconds;
+
+    /// <summary>Does nothing; the loading screen calls it to create the service early.</summary>
+    public void Load()
+    {
+    }
+
+    /// <summary>Spends coins or diamonds; any other currency is refused without a message.</summary>
+    public bool CostMoney(ItemDefine.MoneyType type, int amount, bool message) => type switch
+    {
+        ItemDefine.MoneyType.Diamond => CostDiamond(amount, message),
+        ItemDefine.MoneyType.Coin => CostCoin(amount, message),
+        _ => false,
+    };
+
+    /// <summary>Spends coins; when short, changes nothing and (if asked) shows the "noCoin" toast.</summary>
+    public bool CostCoin(int amount, bool message)
+    {
+        if (_coins < amount)
+        {
+            if (message)
+            {
+                MessageManager.Instance.PopMessage(LanguageData.GetText("noCoin"));
+            }
+
+            return false;
+        }
+
+        Coins = Clamp((long)_coins - amount);
+        NotificationCenter.Instance.Emit(NoticeEvent.CoinUpdate, [_coins]);
+        return true;
+    }
+
+    /// <summary>Spends diamonds; when short, changes nothing and (if asked) shows "Not enough diamond".</summary>
+    public bool CostDiamond(int amount, bool message)
+    {
+        if (_diamonds < amount)
+        {
+            if (message)
+            {
+                MessageManager.Instance.PopMessage("Not enough diamond");
+            }
+
+            return false;
+        }
+
+        Diamonds = Clamp((long)_diamonds - amount);
+        NotificationCenter.Instance.Emit(NoticeEvent.DiamondUpdate, [_diamonds]);
+        return true;
+    }
+
+    /// <summary>Adds coins (amounts of 0 or less are ignored); the balance stops at the largest int.</summary>
+    public void AddCoin(int amount, bool notify)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        Coins = SaturatingAdd(_coins, amount);
+        if (notify)
+        {
+            NotificationCenter.Instance.Emit(NoticeEvent.CoinUpdate, [_coins]);
+        }
+    }
+
+    /// <summary>Adds diamonds (amounts of 0 or less are ignored); the balance stops at the largest int.</summary>
+    public void AddDiamond(int amount, bool notify)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        Diamonds = SaturatingAdd(_diamonds, amount);
+        if (notify)
+        {
+            NotificationCenter.Instance.Emit(NoticeEvent.DiamondUpdate, [_diamonds]);
+        }
+    }
+
+    /// <summary>Collects the offline earnings, tripled (by the configured rate) when a video was watched.</summary>
+    public void EarnCoin(bool mutiple)
+    {
+        var earned = CurrentEarnCoin;
+        var rate = mutiple ? GameConfig.Instance.VideoEarnRate : 1f;
+        AddCoin((int)(rate * earned), true);
+        _lastEarnRecord = GameClock.Now;
+        PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
+        RewardMoneyFlight?.Invoke(ItemDefine.MoneyType.Coin, null);
+        NotificationCenter.Instance.Emit(NoticeEvent.EarnCoinUpdate);
+    }
+
+    /// <summary>Rewarded videos watched towards unlocking a weapon.</summary>
+    public int GetVideoTimes(int id) => _videoTimes.TryGetValue(id, out var times) ? times : 0;
+
+    /// <summary>Counts one more video for a weapon; no notice.</summary>
+    public void AddVideoTimes(int id)
+    {
+        _videoTimes[id] = GetVideoTimes(id) + 1;
+        Store(PreferenceKeys.VideoTimes, _videoTimes);
+    }
+
+    /// <summary>The live owned-weapon dictionary of a class (weapon id → level); pistols for any other class.</summary>
+    public Dictionary<int, int> GetUnlockWeapons(PlayerDefine.WeaponType type) => type switch
+    {
+        PlayerDefine.WeaponType.Shotgun => _shotguns,
+        PlayerDefine.WeaponType.Rifle => _rifles,
+        _ => _pistols,
+    };
+
+    /// <summary>A weapon's upgrade level; 0 when not owned or of a class that is never owned.</summary>
+    public int GetWeaponLevel(int weaponId)
+    {
+        var owned = OwnedOf(weaponId);
+        return owned != null && owned.TryGetValue(weaponId, out var level) ? level : 0;
+    }
+
+    /// <summary>Adds a weapon at level 1 to its class and stores it; posts UnlockWeapon for any class.</summary>
+    public void UnlockWeapon(int weaponId)
+    {
+        var owned = OwnedOf(weaponId);
+        if (owned != null)
+        {
+            owned[weaponId] = 1;
+            Store(KeyOf(weaponId), owned);
+        }
+
+        NotificationCenter.Instance.Emit(NoticeEvent.UnlockWeapon, [(PlayerDefine.WeaponType)(weaponId / 1000), weaponId]);
+    }
+
+    /// <summary>Raises an owned weapon's level by one and stores it; posts UpgradeWeapon for any class.</summary>
+    public void UpgradeWeapon(int weaponId)
+    {
+        var owned = OwnedOf(weaponId);
+        if (owned != null)
+        {
+            owned[weaponId] = (owned.TryGetValue(weaponId, out var level) ? level : 0) + 1;
+            Store(KeyOf(weaponId), owned);
+        }
+
+        NotificationCenter.Instance.Emit(NoticeEvent.UpgradeWeapon, [(PlayerDefine.WeaponType)(weaponId / 1000), weaponId]);
+    }
+
+    /// <summary>
+    /// Grants a class's free weapons: those with no condition, and those that need only a level the
+    /// player has reached and cost nothing.
+    /// </summary>
+    public void CheckWeaponList(PlayerDefine.WeaponType type)
+    {
+        var owned = GetUnlockWeapons(type);
+        var list = PlayService.Instance.weaponData.GetWeaponList(type);
+        for (var i = 0; i < list.Length; i++)
+        {
+            var weapon = list[i];
+            if (owned.ContainsKey(weapon.weaponId))
+            {
+                continue;
+            }
+
+            var free = weapon.condition == PlayerDefine.UnlockCondition.None
+                || (weapon.condition == PlayerDefine.UnlockCondition.Level && weapon.unlockCostValue <= 0 && _level >= weapon.conditionValue);
+            if (free)
+            {
+                UnlockWeapon(weapon.weaponId);
+            }
+        }
+    }
+
+    /// <summary>The first owned weapon of a class; when none is owned the class's first weapon is unlocked and returned.</summary>
+    public WeaponData.WeaponProperty GetUnlockWeapon(PlayerDefine.WeaponType type)
+    {
+        var list = PlayService.Instance.weaponData.GetWeaponList(type);
+        for (var i = 0; i < list.Length; i++)
+        {
+            if (list[i].IsUnlock)
+            {
+                return list[i];
+            }
+        }
+
+        UnlockWeapon(list[0].weaponId);
+        return list[0];
+    }
+
+    /// <summary>a + b, stopping at the ends of the int range instead of wrapping.</summary>
+    internal static int SaturatingAdd(int a, int b) => Clamp((long)a + b);
+
+    internal static string FormatTime(DateTime time) => time.ToString(DateTimeFormat, CultureInfo.InvariantCulture);
+
+    protected override void init()
+    {
+        var config = GameConfig.Instance;
+        var now = GameClock.Now;
+        var nowText = FormatTime(now);
+
+        _level = PreferenceStore.GetInt(PreferenceKeys.Level, 1);
+        _coins = PreferenceStore.GetInt(PreferenceKeys.Coin, 0);
+        _diamonds = PreferenceStore.GetInt(PreferenceKeys.Diamond, 0);
+        _loginTimes = PreferenceStore.GetInt(PreferenceKeys.LoginTimes, 1);
+
+        _lastEarnRecord = ReadTime(PreferenceKeys.EarnRecord, nowText);
+        _lastLogin = ReadTime(PreferenceKeys.LastLogin, nowText);
+
+        _guide = PreferenceStore.GetInt(PreferenceKeys.Guide, 0);
+        _selectWeaponId = PreferenceStore.GetInt(PreferenceKeys.SelectedWeapon, config.DefaultWeaponId);
+
+        _videoTimes = ReadDictionary(PreferenceKeys.VideoTimes, "{}");
+        _rifles = ReadDictionary(PreferenceKeys.Rifles, "{}");
+        _shotguns = ReadDictionary(PreferenceKeys.Shotguns, "{}");
+        _pistols = ReadDictionary(
+            PreferenceKeys.Pistols,
+            "{\"keys\":[" + config.DefaultWeaponId.ToString(CultureInfo.InvariantCulture) + "],\"values\":[1]}");
+
+        var sinceLastLogin = GameClock.Now - _lastLogin;
+        if (sinceLastLogin.TotalSeconds > 86400 || GameClock.Now.Day != _lastLogin.Day)
+        {
+            LoginTimes = _loginTimes + 1;
+        }
+
+        PreferenceStore.SetString(PreferenceKeys.LastLogin, FormatTime(GameClock.Now));
+    }
+
+    private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    // A stored time that cannot be read counts as if the key were absent (the default text).
+    private static DateTime ReadTime(string key, string defaultText)
+    {
+        var text = PreferenceStore.GetString(key, defaultText);
+        if (TryParseTime(text, out var time))
+        {
+            return time;
+        }
+
+        Log.Warning($"stored {key} \"{text}\" is not a date and time; using the default");
+        TryParseTime(defaultText, out time);
+        return time;
+    }
+
+    private static bool TryParseTime(string text, out DateTime time) =>
+        DateTime.TryParseExact(text, DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out time);
+
+    // A stored dictionary that cannot be read counts as if the key were absent (the default text).
+    private static Dictionary<int, int> ReadDictionary(string key, string defaultText) =>
+        Serialization<int, int>.LoadPreference(key, defaultText);
+
+    private static void Store(string key, Dictionary<int, int> dictionary) =>
+        Serialization<int, int>.SavePreference(key, dictionary);
+
+    private static string KeyOf(int weaponId) => (weaponId / 1000) switch
+    {
+        3 => PreferenceKeys.Shotguns,
+        2 => PreferenceKeys.Pistols,
+        _ => PreferenceKeys.Rifles,
+    };
+
+    private Dictionary<int, int>? OwnedOf(int weaponId) => (weaponId / 1000) switch
+    {
+        3 => _shotguns,
+        2 => _pistols,
+        1 => _rifles,
+        _ => null,
+    };
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Holdline.Engine.Animation;
+using Holdline.Engine.Testing;
+
+namespace Holdline.Engine.Tests.Animation;
+
+public sealed class AnimatorTests
+{
+    private static readonly List<string> Journal = [];
+
+    /// <summary>Idle (looping) and a 0.25 s Fire that leads back into Idle, with a journal callback on the layer.</summary>
+    private static AnimatorController WeaponLike()
+    {
+        var controller = new AnimatorController("arms");
+        var layer = controller.AddLayer();
+        layer.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        layer.AddState("Fire", new AnimationClip("fire", 0.25f)).Then("Idle");
+        layer.AddState("Reload", new AnimationClip("reload", 0.5f)).Then("Idle");
+        layer.AddCallback<JournalCallback>();
+        return controller;
+    }
+
+    private static Animator Make(AnimatorController controller, string name = "arms")
+    {
+        var obj = new SceneObject(name);
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    [Fact]
+    public void PlayedStateIsEnteredAtTheAnimationUpdateOfTheSameFrameAfterPlayReturned()
+    {
+        using var host = new HeadlessHost();
+        Journal.Clear();
+        var animator = Make(WeaponLike());
+        var trigger = animator.SceneObject.AddComponent<PlayOnFrame>();
+        trigger.Animator = animator;
+        trigger.Frame = 5;
+        trigger.State = "Fire";
+
+        host.RunFrames(5);
+
+        Assert.Equal(
+            [
+                "enter Idle @1",
+                "update: Idle, play Fire @5",
+                "returned: Idle @5",
+                "exit Idle @5",
+                "enter Fire @5",
+                "late: Fire @5",
+            ],
+            Journal.Where(j => !j.StartsWith("late", StringComparison.Ordinal) || j.EndsWith("@5", StringComparison.Ordinal)));
+
+        Journal.Clear();
+        animator.Play("Reload");
+        Assert.Empty(Journal);
+        host.RunFrames(1);
+        Assert.Equal(["exit Fire @6", "enter Reload @6", "late: Reload @6"], Journal);
+    }
+
+    [Fact]
+    public void ClipThatDoesNotLoopLeadsIntoItsNextState()
+    {
+        using var host = new HeadlessHost();
+        Journal.Clear();
+        var animator = Make(WeaponLike());
+        host.RunFrames(1);
+        animator.Play("Fire");
+        host.RunFrames(1);
+        var info = animator.GetCurrentAnimatorStateInfo();
+        Assert.True(info.IsName("Fire"));
+        Assert.Equal(0.25f, info.Length);
+        Assert.False(info.Loop);
+        Assert.Equal(AnimatorStateInfo.StringToHash("Fire"), info.ShortNameHash);
+
+        // 0.25 s at 60 frames per second: the frame of the play plus fourteen more stay in Fire.
+        host.RunFrames(13);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Fire"));
+        Assert.InRange(animator.GetCurrentAnimatorStateInfo().NormalizedTime, 0.9f, 0.99f);
+        host.RunFrames(1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Idle"));
+        Assert.Equal(["enter Idle @1", "exit Idle @2", "enter Fire @2", "exit Fire @16", "enter Idle @16"], Journal.Where(j => !j.StartsWith("late", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f, 2.0f, 4)]
+    [InlineData(true, 0f, 2.0f, 4)]
+    [InlineData(true, 1f, 1.99f, 3)]
+    [InlineData(false, 1f, 3.0f, 1)]
+    [InlineData(false, 0f, 3.0f, 1)]
+    [InlineData(false, 0.5f, 0.2f, 0)]
+    public void AnimationEventCallsItsMethodOncePerPass(bool loop, float at, float seconds, int calls)
+    {
+        using var host = new HeadlessHost();
+        var clip = new AnimationClip("shots", 0.5f, loop).AddEvent(at, "OnTriggerFire", 7);
+        var controller = new AnimatorController("gun");
+        controller.AddLayer().AddState("Loop", clip);
+        var animator = Make(controller);
+        var counter = animator.SceneObject.AddComponent<ShotCounter>();
+
+        host.RunSeconds(seconds);
+
+        Assert.Equal(calls, counter.Calls.Count);
+        Assert.All(counter.Calls, a => Assert.Equal(7, a));
+        Assert.DoesNotContain(host.LogLines, l => l.Line.Contains("no receiver", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EventWithoutAReceiverIsLoggedAndPlayGoesOn()
+    {
+        using var host = new HeadlessHost();
+        var controller = new AnimatorController("x");
+        controller.AddLayer().AddState("A", new AnimationClip("a", 0.1f).AddEvent(0.5f, "Missing")).Then("B");
+        controller.BaseLayer.AddState("B");
+        var animator = Make(controller);
+        host.RunFrames(10);
+        Assert.Contains(host.LogLines, l => l.Line.Contains("Missing", StringComparison.Ordinal));
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("B"));
+    }
+
+    [Theory]
+    [InlineData(Interpolation.Linear, 0.25f, 2f)]
+    [InlineData(Interpolation.Linear, 0.5f, 4f)]
+    [InlineData(Interpolation.Smooth, 0.125f, 0.625f)]
+    [InlineData(Interpolation.Smooth, 0.25f, 2f)]
+    [InlineData(Interpolation.Constant, 0.375f, 0f)]
+    [InlineData(Interpolation.Linear, 0.75f, 4f)]
+    public void TracksMoveChildrenByPathBetweenKeys(Interpolation interpolation, float time, float expectedX)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 8f);
+        var clip = new AnimationClip("slide", 1f)
+            .Position("Arms/Gun", interpolation, (0f, Vector3.Zero), (0.5f, new Vector3(4, 0, 0)))
+            .EulerAngles("Arms", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0, 90, 0)))
+            .Scale("", Interpolation.Linear, (0f, Vector3.One), (1f, new Vector3(2, 2, 2)));
+        var controller = new AnimatorController("c");
+        controller.AddLayer().AddState("Slide", clip);
+        var animator = Make(controller);
+        var arms = new SceneObject("Arms", animator.Transform);
+        var gun = new SceneObject("Gun", arms.Transform);
+
+        host.RunSeconds(time);
+
+        Assert.Equal(expectedX, gun.Transform.LocalPosition.X, 4);
+        Assert.Equal(90f * time, arms.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(1f + time, animator.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void AnimatorsSharingAControllerHaveTheirOwnCallbacks()
+    {
+        using var host = new HeadlessHost();
+        Journal.Clear();
+        var controller = WeaponLike();
+        var weapon = Make(controller, "weapon");
+        var enemy = Make(controller, "enemy");
+
+        Assert.NotSame(weapon.GetCallback<JournalCallback>(), enemy.GetCallback<JournalCallback>());
+        Assert.Single(weapon.GetCallbacks<JournalCallback>());
+        host.RunFrames(1);
+        weapon.Play("Fire");
+        host.RunFrames(1);
+
+        Assert.Equal(1, weapon.GetCallback<JournalCallback>()!.Entered.Count(n => n == "Fire"));
+        Assert.DoesNotContain("Fire", enemy.GetCallback<JournalCallback>()!.Entered);
+    }
+
+    [Fact]
+    public void PlayingTheStateThatPlaysKeepsItButAnEndedStateStartsOver()
+    {
+        using var host = new HeadlessHost();
+        Journal.Clear();
+        var controller = new AnimatorController("grenade");
+        var layer = controller.AddLayer();
+        layer.AddState("Hold", new AnimationClip("hold", 1f, loop: true));
+        layer.AddState("Fire", new AnimationClip("fire", 0.5f));
+        layer.AddCallback<JournalCallback>();
+        var animator = Make(controller);
+        host.RunFrames(1);
+
+        for (var i = 0; i < 20; i++)
+        {
+            animator.Play("Fire");
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(1, animator.GetCallback<JournalCallback>()!.Entered.Count(n => n == "Fire"));
+        host.RunFrames(20);
+        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo().NormalizedTime);
+
+        // Fire has ended and holds its last pose: asking again plays it from the start.
+        animator.Play("Fire");
+        host.RunFrames(1);
+        Assert.Equal(2, animator.GetCallback<JournalCallback>()!.Entered.Count(n => n == "Fire"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo().NormalizedTime < 0.1f);
+
+        animator.Play("Fire", 0, 0.5f);
+        host.RunFrames(1);
+        Assert.Equal(3, animator.GetCallback<JournalCallback>()!.Entered.Count(n => n == "Fire"));
+        Assert.InRange(animator.GetCurrentAnimatorStateInfo().NormalizedTime, 0.5f, 0.6f);
+    }
+
+    [Fact]
+    public void DisabledAnimatorStandsStillAndSpeedScalesTime()
+    {
+        using var host = new HeadlessHost();
+        var controller = new AnimatorController("walk");
+        controller.AddLayer().AddState("Walk", new AnimationClip("walk", 1f, loop: true));
+        var animator = Make(controller);
+        host.RunSeconds(0.5f);
+        var at = animator.GetCurrentAnimatorStateInfo().NormalizedTime;
+        Assert.Equal(0.5f, at, 2);
+
+        animator.Enabled = false;
+        host.RunSeconds(1f);
+        Assert.Equal(at, animator.GetCurrentAnimatorStateInfo().NormalizedTime);
+
+        animator.Enabled = true;
+        animator.Speed = 2f;
+        host.RunSeconds(0.5f);
+        Assert.Equal(1.5f, animator.GetCurrentAnimatorStateInfo().NormalizedTime, 2);
+
+        GameTime.TimeScale = 0f;
+        host.RunSeconds(0.5f);
+        Assert.Equal(1.5f, animator.GetCurrentAnimatorStateInfo().NormalizedTime, 2);
+        Assert.False(animator.HasState("Run"));
+        Assert.True(animator.HasState("Walk"));
+    }
+
+    [Fact]
+    public void CrossFadeBlendsFromTheOldPose()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var controller = new AnimatorController("blend");
+        var layer = controller.AddLayer();
+        layer.AddState("Low", new AnimationClip("low", 1f, loop: true).Position("", Interpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.Zero)));
+        layer.AddState("High", new AnimationClip("high", 1f, loop: true).Position("", Interpolation.Linear, (0f, new Vector3(0, 10, 0)), (1f, new Vector3(0, 10, 0))));
+        var animator = Make(controller);
+        host.RunFrames(2);
+
+        animator.CrossFade("High", 0.2f);
+        host.RunFrames(1);
+        Assert.True(animator.IsInTransition());
+        var y = animator.Transform.LocalPosition.Y;
+        Assert.InRange(y, 0.5f, 9.5f);
+        host.RunFrames(5);
+        Assert.False(animator.IsInTransition());
+        Assert.Equal(10f, animator.Transform.LocalPosition.Y, 3);
+    }
+
+    private sealed class JournalCallback : StateMachineCallback
+    {
+        public List<string> Entered { get; } = [];
+
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+        {
+            Entered.Add(stateInfo.Name);
+            Journal.Add($"enter {stateInfo.Name} @{GameTime.FrameCount}");
+        }
+
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+            Journal.Add($"exit {stateInfo.Name} @{GameTime.FrameCount}");
+    }
+
+    private sealed class PlayOnFrame : Behaviour
+    {
+        public Animator Animator { get; set; } = null!;
+
+        public int Frame { get; set; }
+
+        public string State { get; set; } = "";
+
+        protected override void OnUpdate()
+        {
+            if (GameTime.FrameCount != Frame)
+            {
+                return;
+            }
+
+            Journal.Add($"update: {Animator.GetCurrentAnimatorStateInfo().Name}, play {State} @{GameTime.FrameCount}");
+            Animator.Play(State);
+            Journal.Add($"returned: {Animator.GetCurrentAnimatorStateInfo().Name} @{GameTime.FrameCount}");
+        }
+
+        protected override void OnLateUpdate() => Journal.Add($"late: {Animator.GetCurrentAnimatorStateInfo().Name} @{GameTime.FrameCount}");
+    }
+
+    private sealed class ShotCounter : Behaviour
+    {
+        public List<int> Calls { get; } = [];
+
+        private void OnTriggerFire(int argument) => Calls.Add(argument);
+    }
+}

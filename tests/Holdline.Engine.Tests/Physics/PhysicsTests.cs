@@ -1,0 +1,310 @@
+using System.Numerics;
+using Holdline.Engine.Physics;
+using Holdline.Engine.Testing;
+
+namespace Holdline.Engine.Tests.Physics;
+
+public sealed class PhysicsTests
+{
+    private static SceneObject Box(string name, Vector3 position, int layer = 0, Vector3? size = null, bool trigger = false)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.Transform.Position = position;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size ?? Vector3.One;
+        box.IsTrigger = trigger;
+        return obj;
+    }
+
+    // Three walls stand in front of a camera-like origin at z = 4, 8 and 12; the ray looks down +z.
+    [Theory]
+    [InlineData(0, 0, 0, Holdline.Engine.Physics.Physics.DefaultRaycastLayers, "near", 3.5f)]
+    [InlineData(2, 0, 0, Holdline.Engine.Physics.Physics.DefaultRaycastLayers, "middle", 7.5f)]
+    [InlineData(2, 2, 0, Holdline.Engine.Physics.Physics.DefaultRaycastLayers, "far", 11.5f)]
+    [InlineData(5, 0, 0, 1 << 0, "middle", 7.5f)]
+    [InlineData(2, 2, 2, Holdline.Engine.Physics.Physics.DefaultRaycastLayers, null, 0f)]
+    [InlineData(2, 2, 2, Holdline.Engine.Physics.Physics.AllLayers, "near", 3.5f)]
+    public void RayHitsTheNearestColliderOnAnAllowedLayer(int nearLayer, int middleLayer, int farLayer, int mask, string? expected, float distance)
+    {
+        using var host = new HeadlessHost();
+        Box("near", new Vector3(0, 1, 4), nearLayer);
+        Box("middle", new Vector3(0, 1, 8), middleLayer);
+        Box("far", new Vector3(0, 1, 12), farLayer);
+        var origin = new Vector3(0, 1.2f, -2f);
+
+        var didHit = Holdline.Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out var hit, 60f, mask);
+
+        Assert.Equal(expected != null, didHit);
+        if (expected != null)
+        {
+            Assert.Equal(expected, hit.Collider.Name);
+            Assert.Equal(distance + 2f, hit.Distance, 3);
+            Assert.Equal(origin + (Vector3.UnitZ * (distance + 2f)), hit.Point);
+            Assert.Equal(-Vector3.UnitZ, hit.Normal);
+            Assert.Same(hit.Collider.Transform, hit.Transform);
+        }
+    }
+
+    [Fact]
+    public void RayStopsAtItsMaximumDistanceAndSkipsTriggers()
+    {
+        using var host = new HeadlessHost();
+        Box("zone", new Vector3(0, 0, 3), trigger: true);
+        Box("wall", new Vector3(0, 0, 10));
+
+        Assert.False(Holdline.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 9f));
+        Assert.True(Holdline.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 60f));
+        Assert.Equal("wall", hit.Collider.Name);
+
+        var all = Holdline.Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 60f);
+        Assert.Equal(["wall"], all.Select(h => h.Collider.Name));
+        Box("second", new Vector3(0, 0, 20));
+        Assert.Equal(["wall", "second"], Holdline.Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 60f).Select(h => h.Collider.Name));
+    }
+
+    [Fact]
+    public void QueriesFollowMovedAndDeactivatedObjects()
+    {
+        using var host = new HeadlessHost();
+        var wall = Box("wall", new Vector3(0, 0, 10));
+        wall.Transform.Position = new Vector3(0, 0, 5);
+        Assert.True(Holdline.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+
+        wall.SetActive(false);
+        Assert.False(Holdline.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        wall.SetActive(true);
+        Assert.True(Holdline.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+
+        SceneObject.Destroy(wall);
+        host.RunFrames(1);
+        Assert.False(Holdline.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void SphereOverlapReturnsEachColliderOnce()
+    {
+        using var host = new HeadlessHost();
+        var enemy = new SceneObject("enemy");
+        var body = new SceneObject("body", enemy.Transform) { Layer = 2 };
+        body.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 1);
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var head = new SceneObject("head", body.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
+        head.AddComponent<SphereCollider>().Radius = 0.3f;
+        head.AddComponent<CapsuleCollider>().Radius = 0.2f;
+        Box("far", new Vector3(10, 0, 0));
+        Box("zone", new Vector3(0, 0, 0), size: new Vector3(4, 4, 4), trigger: true);
+
+        var results = new List<Collider>();
+        var n = Holdline.Engine.Physics.Physics.OverlapSphere(new Vector3(0.5f, 0.5f, 0), 2f, results);
+
+        Assert.Equal(3, n);
+        Assert.Equal(3, results.Distinct().Count());
+        Assert.Equal(["body", "head", "head"], results.Select(c => c.Name).Order());
+        Assert.All(results, c => Assert.Same(body.GetComponent<Rigidbody>(), c.AttachedRigidbody));
+        Assert.Empty(Holdline.Engine.Physics.Physics.OverlapSphere(new Vector3(5, 0, 0), 1f));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BoxMovedByItsTransformAcrossATriggerEntersAndLeavesOnce(bool withKinematicBody)
+    {
+        using var host = new HeadlessHost();
+        var zone = Box("zone", new Vector3(0, 0, 5), size: new Vector3(4, 4, 2), trigger: true);
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        var mover = Box("mover", new Vector3(0, 0, -5));
+        if (withKinematicBody)
+        {
+            mover.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        var moverLog = mover.AddComponent<TriggerLog>();
+        for (var i = 0; i < 120; i++)
+        {
+            mover.Transform.Position += new Vector3(0, 0, 0.15f);
+            host.Step(1f / 60f);
+            if (i == 60)
+            {
+                Assert.Equal(["enter mover"], zoneLog.Events);
+            }
+        }
+
+        Assert.Equal(["enter mover", "exit mover"], zoneLog.Events);
+        Assert.Equal(["enter zone", "exit zone"], moverLog.Events);
+    }
+
+    [Fact]
+    public void DynamicBodyInsideATriggerStaysAwakeAndDoesNotCollideWithIt()
+    {
+        using var host = new HeadlessHost();
+        Box("ground", new Vector3(0, -0.5f, 0), size: new Vector3(20, 1, 20));
+        var zone = Box("zone", new Vector3(0, 1, 0), size: new Vector3(4, 2, 4), trigger: true);
+        var log = zone.AddComponent<TriggerLog>();
+        var crate = Box("crate", new Vector3(0, 3, 0));
+        var rb = crate.AddComponent<Rigidbody>();
+        rb.Mass = 2f;
+
+        host.RunSeconds(6f);
+
+        Assert.Equal(["enter crate"], log.Events);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.False(rb.IsSleeping);
+    }
+
+    [Fact]
+    public void NothingStepsWhileTheTimeScaleIsZero()
+    {
+        using var host = new HeadlessHost();
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(0, 10, 0);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+
+        GameTime.TimeScale = 0f;
+        host.RunFrames(30);
+        Assert.Equal(10f, ball.Transform.Position.Y);
+
+        GameTime.TimeScale = 1f;
+        host.RunSeconds(1f);
+        // Free fall: about g t² / 2 = 4.9 after one second.
+        Assert.InRange(ball.Transform.Position.Y, 4.8f, 5.4f);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(10f, true)]
+    public void RagdollFallsAndAnImpulsePastTheBreakForceSnapsItsJoint(float impulse, bool breaks)
+    {
+        using var host = new HeadlessHost();
+        var (torso, head, joint) = Ragdoll(new Vector3(0, 20, 0));
+        joint.BreakForce = 60f;
+
+        host.RunFrames(20);
+        Assert.True(torso.Transform.Position.Y < 19.5f, "the ragdoll falls");
+        Assert.False(joint.IsBroken, "free fall puts no strain on the neck");
+        Assert.Equal(0.7f, Vector3.Distance(torso.Transform.Position, head.Transform.Position), 1);
+
+        head.GetComponent<Rigidbody>()!.AddForce(new Vector3(impulse, 0, 0), ForceMode.Impulse);
+        host.RunFrames(3);
+
+        Assert.Equal(breaks, joint.IsBroken);
+        Assert.Equal(breaks, head.GetComponent<CharacterJoint>() == null);
+        Assert.Equal(breaks ? 1 : 0, head.GetComponent<BreakLog>()!.Breaks.Count);
+        if (breaks)
+        {
+            Assert.True(head.GetComponent<BreakLog>()!.Breaks[0] > 60f);
+            host.RunFrames(30);
+            Assert.True(Vector3.Distance(torso.Transform.Position, head.Transform.Position) > 1.5f, "the head flies off");
+        }
+        else
+        {
+            Assert.Equal(0.7f, Vector3.Distance(torso.Transform.Position, head.Transform.Position), 1);
+        }
+    }
+
+    [Fact]
+    public void KinematicRagdollHoldsUntilItIsMadeDynamic()
+    {
+        using var host = new HeadlessHost();
+        var (torso, head, joint) = Ragdoll(new Vector3(0, 5, 0));
+        torso.GetComponent<Rigidbody>()!.IsKinematic = true;
+        head.GetComponent<Rigidbody>()!.IsKinematic = true;
+        host.RunFrames(10);
+        Assert.Equal(5f, torso.Transform.Position.Y);
+
+        // What a headshot does: limp body, a weak neck, a push on the head.
+        joint.BreakForce = 2f;
+        torso.GetComponent<Rigidbody>()!.IsKinematic = false;
+        head.GetComponent<Rigidbody>()!.IsKinematic = false;
+        head.GetComponent<Rigidbody>()!.AddForceAtPosition(new Vector3(0, 0, 300), head.Transform.Position);
+        host.RunFrames(2);
+
+        Assert.True(joint.IsBroken);
+        Assert.True(torso.Transform.Position.Y < 5f);
+    }
+
+    [Fact]
+    public void ExplosionPushesNearerBodiesHarder()
+    {
+        using var host = new HeadlessHost();
+        Holdline.Engine.Physics.Physics.Gravity = Vector3.Zero;
+        var bodies = new List<Rigidbody>();
+        foreach (var x in new[] { 1f, 2f, 3f, 6f })
+        {
+            var obj = new SceneObject("b" + x);
+            obj.Transform.Position = new Vector3(x, 0, 0);
+            obj.AddComponent<SphereCollider>().Radius = 0.25f;
+            var rb = obj.AddComponent<Rigidbody>();
+            rb.Mass = 2f;
+            bodies.Add(rb);
+        }
+
+        foreach (var rb in bodies)
+        {
+            rb.AddExplosionForce(600f, Vector3.Zero, 5f);
+        }
+
+        var speeds = bodies.Select(b => b.Velocity.X).ToArray();
+        Assert.True(speeds[0] > speeds[1] && speeds[1] > speeds[2] && speeds[2] > 0f, string.Join(", ", speeds));
+        Assert.Equal(0f, speeds[3]);
+        Assert.All(bodies.Take(3), b => Assert.Equal(0f, b.Velocity.Y, 4));
+
+        host.RunFrames(10);
+        Assert.True(bodies[0].Transform.Position.X - 1f > bodies[2].Transform.Position.X - 3f);
+        Assert.Equal(6f, bodies[3].Transform.Position.X);
+    }
+
+    [Fact]
+    public void DynamicBodyUnderAMovingParentWritesItsWorldPoseBack()
+    {
+        using var host = new HeadlessHost();
+        Box("ground", new Vector3(0, -0.5f, 0), size: new Vector3(40, 1, 40));
+        var pool = new SceneObject("pool");
+        pool.Transform.Position = new Vector3(5, 0, 0);
+        var crate = Box("crate", Vector3.Zero);
+        crate.Transform.SetParent(pool.Transform, false);
+        crate.Transform.LocalPosition = new Vector3(0, 2, 0);
+        crate.AddComponent<Rigidbody>();
+
+        host.RunSeconds(2f);
+
+        Assert.Equal(5f, crate.Transform.Position.X, 2);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, crate.Transform.LocalPosition.Y, 1);
+    }
+
+    private static (SceneObject Torso, SceneObject Head, CharacterJoint Joint) Ragdoll(Vector3 at)
+    {
+        var torso = new SceneObject("torso");
+        torso.Transform.Position = at;
+        torso.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1f, 0.3f);
+        torso.AddComponent<Rigidbody>().Mass = 3f;
+        var head = new SceneObject("head", torso.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        head.AddComponent<SphereCollider>().Radius = 0.2f;
+        head.AddComponent<Rigidbody>().Mass = 1f;
+        head.AddComponent<BreakLog>();
+        var joint = head.AddComponent<CharacterJoint>();
+        joint.Anchor = new Vector3(0, -0.2f, 0);
+        joint.ConnectedBody = torso.GetComponent<Rigidbody>();
+        return (torso, head, joint);
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public List<string> Events { get; } = [];
+
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+
+        protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    }
+
+    private sealed class BreakLog : Behaviour
+    {
+        public List<float> Breaks { get; } = [];
+
+        public void OnJointBreak(float force) => Breaks.Add(force);
+    }
+}
