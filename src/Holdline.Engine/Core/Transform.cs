@@ -53,6 +53,7 @@ public class Transform : Component
         {
             localPosition = value;
             MarkDirty();
+            OnLocalPositionAssigned();
         }
     }
 
@@ -345,6 +346,11 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Hook for layout transforms: the local position was assigned (directly, through the world position or a tween).</summary>
+    internal virtual void OnLocalPositionAssigned()
+    {
+    }
 
     /// <summary>Hook for layout transforms: the parent or the order among siblings changed.</summary>
     internal virtual void OnParentChanged()

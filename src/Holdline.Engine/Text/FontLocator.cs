@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace Holdline.Engine.Text;
+
+/// <summary>Finds TrueType files on the system: through fontconfig (fc-match), then well-known folders.</summary>
+public static class FontLocator
+{
+    private static readonly string[] Folders =
+    [
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/local/share/fonts",
+        "/Library/Fonts",
+        "C:\\Windows\\Fonts",
+    ];
+
+    /// <summary>The file of the regular or bold DejaVu Sans, or null when none is installed.</summary>
+    public static string? FindDejaVuSans(bool bold)
+    {
+        var viaFontconfig = Match(bold ? "DejaVu Sans:style=Bold" : "DejaVu Sans:style=Book");
+        if (viaFontconfig != null && Path.GetFileName(viaFontconfig).StartsWith("DejaVuSans", StringComparison.OrdinalIgnoreCase))
+        {
+            return viaFontconfig;
+        }
+
+        var file = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+        foreach (var folder in Folders)
+        {
+            var path = Path.Combine(folder, file);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        // Any sans font fontconfig offers is better than the pixel font.
+        return viaFontconfig;
+    }
+
+    /// <summary>A font that covers Chinese text, or null when the system has none.</summary>
+    public static string? FindCjk() => Match(":lang=zh-cn", requireLanguage: "zh-cn");
+
+    /// <summary>Asks fontconfig for the best file matching a pattern; null without fontconfig or without a usable file.</summary>
+    public static string? Match(string pattern, string? requireLanguage = null)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                CreateNoWindow = true,
+            };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add(requireLanguage == null ? "%{file}" : "%{file}|%{lang}");
+            info.ArgumentList.Add(pattern);
+            using var process = Process.Start(info);
+            if (process == null)
+            {
+                return null;
+            }
+
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(3000))
+            {
+                process.Kill();
+                return null;
+            }
+
+            var path = output;
+            if (requireLanguage != null)
+            {
+                var bar = output.IndexOf('|');
+                if (bar < 0)
+                {
+                    return null;
+                }
+
+                path = output[..bar];
+                var langs = output[(bar + 1)..].Split('|');
+                if (Array.IndexOf(langs, requireLanguage) < 0)
+                {
+                    return null;
+                }
+            }
+
+            return IsUsable(path) ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsUsable(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            return false;
+        }
+
+        var ext = Path.GetExtension(path).ToLowerInvariant();
+        return ext is ".ttf" or ".otf" or ".ttc";
+    }
+}
