@@ -44,6 +44,7 @@ public static class ShowcaseScene
 
         BuildField(layout.Props);
         BuildCenterpieces();
+        ShowcaseUi.Build();
     }
 
     private static void BuildField(int count)

@@ -89,14 +89,14 @@ internal sealed class CanvasPass
                 }
 
                 var tex = cmd.Texture != null ? ctx.Textures.Get(cmd.Texture, ctx.Frame).Id : Rlgl.GetTextureIdDefault();
-                Rlgl.SetTexture(tex);
                 var end = cmd.FirstVertex + cmd.VertexCount;
                 for (var start = cmd.FirstVertex; start < end; start += Chunk)
                 {
                     var stop = Math.Min(end, start + Chunk);
                     Rlgl.CheckRenderBatchLimit(stop - start);
-                    Rlgl.SetTexture(tex);
                     Rlgl.Begin(DrawMode.Triangles);
+                    // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+                    Rlgl.SetTexture(tex);
                     for (var i = start; i < stop; i++)
                     {
                         var v = vertices[i];

@@ -42,8 +42,9 @@ internal sealed class WorldSpritePass
         }
 
         Begin(additive: false);
-        Rlgl.SetTexture(ctx.BlobShadow.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+        Rlgl.SetTexture(ctx.BlobShadow.Id);
         for (var i = 0; i < shadows.Count; i++)
         {
             var (p, radius) = shadows[i];
@@ -148,8 +149,9 @@ internal sealed class WorldSpritePass
             ctx.SetWorldSpriteFog(false);
         }
 
-        Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
+        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+        Rlgl.SetTexture(tex);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Quad(corners, uv0, uv1);
         Rlgl.End();
