@@ -38,20 +38,13 @@ public sealed class PlayService : Singleton<PlayService>
     // The last ordinary weapon in hand: what leaving a battle gives back, however specials were mixed.
     private WeaponData.WeaponProperty? menuWeapon;
 
-    static PlayService() => EngineStatics.Register("Holdline.Game.Battle.PlayService.Hooks", static () =>
-    {
-        GameFailedHandler = null;
-        LevelStartReporter = null;
-    });
+    static PlayService() => EngineStatics.Register("Holdline.Game.Battle.PlayService.GameFailedHandler", static () => GameFailedHandler = null);
 
     /// <summary>
     /// Ends the battle in failure when the player's health runs out. The battle flow sets it; it runs
     /// before the screens hear of the new health.
     /// </summary>
     public static Action? GameFailedHandler { get; set; }
-
-    /// <summary>Tells the host platform that an attempt at a level (its number as decimal text) has begun.</summary>
-    public static Action<string>? LevelStartReporter { get; set; }
 
     /// <summary>Grenades in hand; they carry over from battle to battle for the run.</summary>
     public int GrenadedAmount
@@ -300,14 +293,14 @@ public sealed class PlayService : Singleton<PlayService>
     {
         playTimes++;
         ClearData();
-        LevelStartReporter?.Invoke(LevelText);
+        QuilloSDK.QuilloSDK.Instance?.gameLevelStart(LevelText);
     }
 
     /// <summary>Continues after a failure with full health, reported to the host as a new start.</summary>
     public void Revival()
     {
         Blood = GameConfig.Instance.MaxBlood;
-        LevelStartReporter?.Invoke(LevelText);
+        QuilloSDK.QuilloSDK.Instance?.gameLevelStart(LevelText);
     }
 
     /// <summary>Resets the battle: full health, no money earned, the level's hit points standing, full magazines.</summary>

@@ -20,8 +20,9 @@ public sealed class PlayServiceTests
         play.DropCoins(4, false);
         play.Blood = 1;
         play.CurrentMagazine = 0;
-        var reported = new List<string>();
-        PlayService.LevelStartReporter = reported.Add;
+        var sdk = new LevelReportingInterface();
+        QuilloSDK.QuilloSDK.InterfaceFactory = _ => sdk;
+        var reported = sdk.Levels;
         var notices = new NoticeLog(NoticeEvent.UpdateBlood);
 
         play.Play();
@@ -346,19 +347,20 @@ public sealed class PlayServiceTests
         using var host = new HeadlessHost();
         World.Install();
         var config = World.UseConfig(new GameConfig());
+        var sdk = new LevelReportingInterface();
+        QuilloSDK.QuilloSDK.InterfaceFactory = _ => sdk;
         var play = PlayService.Instance;
         play.GrenadedAmount = 3;
         play.Play();
         play.Blood = 1;
-        var reported = new List<string>();
-        PlayService.LevelStartReporter = reported.Add;
+        sdk.Levels.Clear();
 
         play.Revival();
         play.Play();
 
         Assert.Equal(3, play.GrenadedAmount);
         Assert.Equal(config.MaxBlood, play.Blood);
-        Assert.Equal(["1", "1"], reported);
+        Assert.Equal(["1", "1"], sdk.Levels);
     }
 
     [Theory]
