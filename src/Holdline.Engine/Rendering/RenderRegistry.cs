@@ -6,7 +6,17 @@ namespace Holdline.Engine.Rendering;
 /// What the renderer walks each frame: the enabled cameras (by depth), mesh renderers, 3D sprites, lights
 /// and root canvases (in drawing order). Components join when enabled and leave when disabled or destroyed.
 /// </summary>
-/// <remarks>The lists are kept up to date as things change, so reading them allocates nothing.</remarks>
+/// <remarks>
+/// The lists are kept up to date as things change, so reading them allocates nothing.
+/// Conventions for a renderer: the world is left-handed (+X right, +Y up, +Z forward), matrices are
+/// row-vector (world = local × <see cref="Transform.LocalToWorld"/>). A right-handed GL renderer mirrors z
+/// (x, y, −z) for positions, normals and light directions, and then reverses each triangle's corner order
+/// (meshes face the side from which their corners run clockwise). Image rows run top to bottom and texture
+/// coordinates have v = 0 at the top row, as GL uploads them. Each frame: cameras by depth (sky or clear
+/// colour, meshes and 3D sprites on the camera's culling mask, fog from <see cref="SceneEnvironment.Current"/>),
+/// each followed by the camera canvases of that camera; then the overlay canvases. A canvas's
+/// <see cref="UI.Canvas.DrawList"/> is ready after the render step of the frame (see <see cref="UI.UiDrawCommand"/>).
+/// </remarks>
 public static class RenderRegistry
 {
     private static readonly List<Camera> CameraList = [];

@@ -94,7 +94,8 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnBeginDrag(PointerEventData eventData)
     {
         var view = Viewport;
-        if (Content == null || view == null || !view.ScreenPointToLocal(eventData.Position, out pointerStart))
+        // Measured from the press, so the content stays under the finger once the drag threshold is passed.
+        if (Content == null || view == null || !view.ScreenPointToLocal(eventData.PressPosition, out pointerStart))
         {
             return;
         }

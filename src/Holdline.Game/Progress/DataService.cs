@@ -266,13 +266,16 @@ public sealed class DataService : Singleton<DataService>
         return owned != null && owned.TryGetValue(weaponId, out var level) ? level : 0;
     }
 
-    /// <summary>Adds a weapon at level 1 to its class and stores it; posts UnlockWeapon for any class.</summary>
+    /// <summary>
+    /// Adds a weapon at level 1 to its class and stores it; posts UnlockWeapon for any class. A weapon
+    /// already owned keeps its level: levels only ever rise.
+    /// </summary>
     public void UnlockWeapon(int weaponId)
     {
         var owned = OwnedOf(weaponId);
         if (owned != null)
         {
-            owned[weaponId] = 1;
+            owned.TryAdd(weaponId, 1);
             Store(KeyOf(weaponId), owned);
         }
 

@@ -95,6 +95,30 @@ public sealed class ShippedTablesTests
     }
 
     [Fact]
+    public void The_arsenal_a_player_can_reach_keeps_pace_with_the_hit_points()
+    {
+        using var host = new HeadlessHost();
+        var (catalogue, config) = Load<WeaponData>(ResourceDefine.WeaponDataPath);
+        var levels = Assets.Load<LevelData>(ResourceDefine.LevelDataPath)!;
+        var all = catalogue.GetWeaponList(PlayerDefine.WeaponType.All);
+
+        for (var level = 1; level <= levels._LevelProperties.Length; level++)
+        {
+            // A player who keeps upgrading modestly: one weapon level per eight player levels.
+            var upgrades = level / 8;
+            var best = all.Where(w => Reachable(w, level, config))
+                .Max(w => w.damage * (1f + (config.PropertyUpgradeRate * upgrades)));
+            var hp = levels.GetLevelProperty(level).normalHp;
+            Assert.True(MathF.Ceiling(hp / best) <= 3f, $"level {level}: best reachable damage {best} against {hp} hit points");
+        }
+
+        // The sidearm alone stops being enough: later levels ask for the arsenal.
+        var sidearm = catalogue.GetWeaponProperty(config.DefaultWeaponId).damage;
+        Assert.True(levels.GetLevelProperty(10).normalHp / sidearm > 3f);
+        Assert.True(levels.GetLevelProperty(50).normalHp / sidearm > 10f);
+    }
+
+    [Fact]
     public void Every_level_row_is_playable_and_the_curve_rises_smoothly()
     {
         using var host = new HeadlessHost();
@@ -234,6 +258,19 @@ public sealed class ShippedTablesTests
                 Assert.Equal(rows[i - 1].maxLevel + 1, rows[i].minLevel);
             }
         }
+    }
+
+    // Owned without videos or login days: free, or bought once the level is reached, in an open class.
+    private static bool Reachable(WeaponData.WeaponProperty weapon, int level, GameConfig config)
+    {
+        var open = weapon.weaponType switch
+        {
+            PlayerDefine.WeaponType.Rifle => level >= config.RifleUnlockLevel,
+            PlayerDefine.WeaponType.Shotgun => level >= config.ShotgunUnlockLevel,
+            _ => true,
+        };
+        return open && (weapon.condition == PlayerDefine.UnlockCondition.None
+            || (weapon.condition == PlayerDefine.UnlockCondition.Level && weapon.conditionValue <= level));
     }
 
     private static (T Table, GameConfig Config) Load<T>(string path) where T : class

@@ -286,6 +286,24 @@ public sealed class DataServiceTests
     }
 
     [Fact]
+    public void Unlocking_an_owned_weapon_again_keeps_its_upgrades()
+    {
+        using var host = new HeadlessHost();
+        World.Install();
+        World.UseConfig(new GameConfig());
+        var data = DataService.Instance;
+        data.UpgradeWeapon(2001);
+        data.UpgradeWeapon(2001);
+        var notices = new NoticeLog(NoticeEvent.UnlockWeapon);
+
+        data.UnlockWeapon(2001);
+
+        Assert.Equal(3, data.GetWeaponLevel(2001));
+        Assert.Equal("{\"keys\":[2001],\"values\":[3]}", PreferenceStore.GetString(PreferenceKeys.Pistols));
+        Assert.Single(notices.Heard);
+    }
+
+    [Fact]
     public void Special_weapons_are_never_owned_but_their_unlock_is_still_announced()
     {
         using var host = new HeadlessHost();

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Holdline.Engine.Testing;
+using Holdline.Engine.UI;
+
+namespace Holdline.Engine.Tests.UI;
+
+public class EventSystemTests
+{
+    [Fact]
+    public void AClickReachesTheButtonUnlessAGraphicAboveBlocksIt()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var canvas = Ui.Canvas();
+        var rt = Ui.Rect("Play", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        rt.With<Image>();
+        var button = rt.With<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        // The label on the button catches ray casts too; the click still goes up to the button.
+        Ui.Rect("Label", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f)).With<TextLabel>().Text = "Play";
+        host.Step(host.FrameTime);
+
+        host.Tap(new Vector2(270f, 480f));
+        Assert.Equal(1, clicks);
+
+        // A veil drawn later (a sibling below in the list) over the button blocks it.
+        var veil = Ui.Rect("Veil", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f));
+        veil.With<Image>().Color = Color.Black.WithAlpha(0.5f);
+        host.Tap(new Vector2(270f, 480f));
+        Assert.Equal(1, clicks);
+
+        // Unless it lets ray casts through; or it sits on a canvas drawn below.
+        veil.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+        host.Tap(new Vector2(270f, 480f));
+        Assert.Equal(2, clicks);
+
+        veil.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        var top = Ui.Canvas("Top", sortOrder: 10);
+        veil.SetParent(Ui.Canvas("Bottom", sortOrder: -5).Transform, false);
+        host.Tap(new Vector2(270f, 480f));
+        Assert.Equal(3, clicks);
+
+        var cover = Ui.Rect("Cover", top.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f)).With<Image>();
+        host.Tap(new Vector2(270f, 480f));
+        Assert.Equal(3, clicks);
+
+        // A disabled button takes the press but does nothing.
+        cover.Enabled = false;
+        button.Interactable = false;
+        host.Tap(new Vector2(270f, 480f));
+        Assert.Equal(3, clicks);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void PointerOverUiIsTrueOnAButtonAndFalseOnEmptyCanvasSpace()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var canvas = Ui.Canvas();
+        var rt = Ui.Rect("Pause", canvas.Transform, new Vector2(1f, 1f), new Vector2(-100f, -100f), new Vector2(120f, 120f));
+        rt.With<Image>();
+        rt.With<Button>();
+
+        host.PointerMove(new Vector2(490f, 910f));
+        host.Step(host.FrameTime);
+        Assert.True(EventSystem.IsPointerOverUI());
+
+        host.PointerMove(new Vector2(270f, 300f));
+        host.Step(host.FrameTime);
+        Assert.False(EventSystem.IsPointerOverUI());
+
+        // Off, the event system never claims the pointer.
+        EventSystem.Enabled = false;
+        Assert.False(EventSystem.IsPointerOverUI(new Vector2(490f, 910f)));
+    }
+
+    [Fact]
+    public void PressTintsAndShrinksTheButtonUntilRelease()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var canvas = Ui.Canvas();
+        var rt = Ui.Rect("Ok", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
+        var image = rt.With<Image>();
+        var button = rt.With<Button>();
+
+        host.PointerDown(new Vector2(270f, 480f));
+        host.Step(host.FrameTime);
+        Assert.True(button.IsPressed);
+        Assert.Equal(button.PressedColor, image.Tint);
+        Assert.Equal(0.95f, rt.LocalScale.X, 4);
+        Assert.Equal(Color.White, image.Color);
+
+        host.PointerUp(new Vector2(270f, 480f));
+        host.Step(host.FrameTime);
+        Assert.False(button.IsPressed);
+        Assert.Equal(1f, rt.LocalScale.X, 4);
+    }
+}
