@@ -60,6 +60,42 @@ internal sealed class BattleWorld
         return this;
     }
 
+    /// <summary>
+    /// Starts fighting without the level's waves (the battle state reset and the flow in Play), so a test
+    /// places its own enemies. Removals still let the wave controller push waves of inert enemies.
+    /// </summary>
+    public BattleWorld StartQuiet()
+    {
+        var own = Spawner.enemyData;
+        Play.Play();
+        Manager.gameState = PlayDefine.GameState.Play;
+        Quiet = true;
+        quietTable = own;
+        Spawner.enemyData = InertEnemies.Table();
+        return this;
+    }
+
+    private EnemyData? quietTable;
+
+    /// <summary>True after <see cref="StartQuiet"/>.</summary>
+    public bool Quiet { get; private set; }
+
+    /// <summary>The blood bursts shown so far (effects of other kinds are not counted).</summary>
+    public int BloodBursts()
+    {
+        var pool = Manager.effectPool!;
+        var n = 0;
+        for (var i = 0; i < pool.ChildCount; i++)
+        {
+            if (pool.GetChild(i).SceneObject.Name == "FX_Explosion_Blood")
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Creates one enemy of a kind now (as the spawner's delayed creation does) and lets it start.</summary>
     public EnemyController Spawn(EnemyDefine.EnemyType type = EnemyDefine.EnemyType.Normal, int frames = 1)
     {
@@ -70,7 +106,14 @@ internal sealed class BattleWorld
             EnemyDefine.EnemyType.Elite => "CreateEliteEnemy",
             _ => "CreateNormalEnemy",
         };
+        var table = Spawner.enemyData;
+        if (quietTable != null)
+        {
+            Spawner.enemyData = quietTable;
+        }
+
         Spawner.SceneObject.SendMessage(method);
+        Spawner.enemyData = table;
         Assert.Equal(before + 1, Spawner.GetAliveEnemyNum());
         var enemy = Spawner.Enemies[^1];
         Host.RunFrames(frames);
