@@ -22,6 +22,9 @@ internal sealed class BattleWorld
 
     public PlayService Play => PlayService.Instance;
 
+    /// <summary>Registers the shipped content (once per process).</summary>
+    public static void Install() => ContentRegistry.Install();
+
     /// <summary>Loads a battle scene; with a row given, the level table is that one row.</summary>
     public static BattleWorld Open(HeadlessHost host, LevelData.LevelProperty? row = null, string scene = "Scene0")
     {
