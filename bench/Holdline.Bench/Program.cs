@@ -14,8 +14,9 @@ public static class Program
             case "physics": return PhysicsBench.Run();
             case "notices": return NoticeBench.Run();
             case "render": return RenderBench.Run(rest);
+            case "battle": return BattleBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, render");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, render, battle");
                 return 2;
         }
     }

@@ -171,8 +171,10 @@ public sealed class ScriptedPlayer
                 continue;
             }
 
+            // Aiming turns the view, so a part beside the view still counts; one behind the player does not.
             var centre = PartCentre(c);
-            if (!camera.IsVisible(centre))
+            var view = camera.WorldToViewportPoint(centre);
+            if (view.Z <= camera.NearClip || view.X < -0.75f || view.X > 1.75f || view.Y < -0.5f || view.Y > 1.5f)
             {
                 continue;
             }
