@@ -13,8 +13,9 @@ public static class Program
             case "core": return CoreBench.Run();
             case "physics": return PhysicsBench.Run();
             case "notices": return NoticeBench.Run();
+            case "render": return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, render");
                 return 2;
         }
     }

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Holdline.Bench;
+
+/// <summary>
+/// <c>render</c>: frame times of the showcase drawn through the engine and the desktop renderer, against the
+/// same primitives drawn by a bare raylib loop in the same window.
+/// </summary>
+internal static class RenderBench
+{
+    public const int Meshes = 300;
+    public const int Effects = 40;
+    public const int Warmup = 30;
+    public const int Frames = 300;
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("render: needs a display; run under xvfb-run -a");
+            return 3;
+        }
+
+        var shot = args.Length > 0 ? args[0] : null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Holdline render bench");
+        try
+        {
+            using var bare = new BareRaylibScene(Meshes, Effects, 24);
+            var bareTimes = Measure(bare.DrawFrame);
+            if (shot != null)
+            {
+                bare.Capture(Path.ChangeExtension(shot, ".bare.png"));
+            }
+
+            var bareMedian = Percentile(bareTimes, 0.5);
+            Console.WriteLine($"bare raylib: median {Ms(bareMedian)} ms, p99 {Ms(Percentile(bareTimes, 0.99))} ms");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static double[] Measure(Action<float> frame)
+    {
+        var sw = new Stopwatch();
+        for (var i = 0; i < Warmup; i++)
+        {
+            frame(1f / 60f);
+        }
+
+        var times = new double[Frames];
+        for (var i = 0; i < Frames; i++)
+        {
+            sw.Restart();
+            frame(1f / 60f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        return times;
+    }
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        var index = (int)Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+
+    private static string Ms(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,330 @@
+using System.Globalization;
+using Holdline.Content;
+using Holdline.Desktop.Rendering;
+using Holdline.Desktop.Smoke;
+using Holdline.Engine;
+using Raylib_cs;
+
+namespace Holdline.Desktop;
+
+/// <summary>
+/// The program's window and its loop: opens the raylib window, drives one engine frame per window
+/// frame (input fed before it, the scene drawn in its render phase), takes screenshots, and shuts
+/// everything down in order.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    public const string ShowcaseScene = "showcase";
+    public const string LoadingScene = "Loading";
+    public const string LogFileName = "holdline.log";
+
+    // Without --frames or --smoke, a screenshot run takes its picture after this many frames and quits.
+    private const int DefaultScreenshotFrame = 60;
+
+    private readonly DesktopOptions options;
+    private readonly RaylibInput input = new();
+    private GameRenderer? renderer;
+    private RaylibAudio? audio;
+    private SmokeRun? smoke;
+    private bool windowOpen;
+    private bool rememberPlacement;
+    private bool screenshotTaken;
+    private int placementDirtyFrames = -1;
+
+    public DesktopApp(DesktopOptions options) => this.options = options;
+
+    /// <summary>Runs until the window closes, the game quits, the frame count is reached or the smoke run ends; returns the exit status.</summary>
+    public int Run()
+    {
+        StartEngine();
+        var scene = ChooseScene();
+        if (scene == null)
+        {
+            return Program.UsageError;
+        }
+
+        if (!OpenWindow())
+        {
+            return Program.NoDisplay;
+        }
+
+        audio = new RaylibAudio(options.Mute);
+        renderer = new GameRenderer();
+        EngineLoop.AddSystem(renderer);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Scenes.LoadNow(scene);
+        Log.Info($"scene {scene} opened at {Screen.Width}x{Screen.Height}");
+        if (options.Smoke)
+        {
+            smoke = SmokeRun.Default(scene);
+        }
+
+        var status = Loop();
+        Shutdown();
+        return status;
+    }
+
+    public void Dispose() => Shutdown();
+
+    private void StartEngine()
+    {
+        DataFolder.Override(options.DataDir);
+        Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
+        Log.Info($"Holdline {Program.Version} starting, data folder {DataFolder.Path}");
+        PreferenceStore.Open(DataFolder.Path);
+        if (options.Reset)
+        {
+            PreferenceStore.DeleteAll();
+            Log.Info("preference store reset from the command line");
+        }
+
+        var seed = options.Seed ?? Environment.TickCount;
+        GameRandom.Seed(seed);
+        Log.Info($"random seed {seed.ToString(CultureInfo.InvariantCulture)}");
+        ContentRegistry.Install();
+    }
+
+    private string? ChooseScene()
+    {
+        if (options.Scene != null)
+        {
+            if (Scenes.IsRegistered(options.Scene))
+            {
+                return options.Scene;
+            }
+
+            var names = string.Join(", ", Scenes.RegisteredNames.Order(StringComparer.Ordinal));
+            Console.Error.WriteLine($"Holdline: no scene named '{options.Scene}'; the scenes are: {names}");
+            return null;
+        }
+
+        return Scenes.IsRegistered(LoadingScene) ? LoadingScene : ShowcaseScene;
+    }
+
+    private bool OpenWindow()
+    {
+        var (width, height) = WindowPlacement.InitialSize(options);
+        rememberPlacement = options.Window == null && !options.Smoke && options.ScreenshotPath == null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.NoVsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Holdline");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Holdline: the window could not be opened (no usable OpenGL 3.3 display).");
+            return false;
+        }
+
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (rememberPlacement && WindowPlacement.RememberedPosition() is { } corner && WindowPlacement.IsOnSomeMonitor(corner, Monitors()))
+        {
+            Raylib.SetWindowPosition(corner.X, corner.Y);
+        }
+
+        Raylib.SetTargetFPS(WindowPlacement.FpsCap(options));
+        if (options.FullScreen || (rememberPlacement && PreferenceStore.GetInt(WindowPlacement.FullScreenKey) == 1))
+        {
+            ToggleFullScreen();
+        }
+
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer ready");
+        return true;
+    }
+
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var list = new List<(int, int, int, int)>();
+        var count = Raylib.GetMonitorCount();
+        for (var i = 0; i < count; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            list.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return list;
+    }
+
+    private int Loop()
+    {
+        var frames = 0;
+        var status = 0;
+        var lastWidth = Raylib.GetScreenWidth();
+        var lastHeight = Raylib.GetScreenHeight();
+        while (!Raylib.WindowShouldClose() && !EngineLoop.IsQuitting)
+        {
+            HandleWindowKeys();
+            input.Poll();
+            var smokeDone = smoke != null && smoke.BeforeFrame();
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            if (w != lastWidth || h != lastHeight)
+            {
+                lastWidth = w;
+                lastHeight = h;
+                placementDirtyFrames = 0;
+            }
+
+            Screen.SetSize(w, h);
+
+            // The smoke run steps a fixed sixtieth so its waits mean the same on a slow software GL.
+            var dt = smoke != null ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            Raylib.BeginDrawing();
+            EngineLoop.RunFrame(dt);
+            frames++;
+            if (options.ScreenshotPath != null && !screenshotTaken && ScreenshotDue(frames, smokeDone))
+            {
+                TakeScreenshot(options.ScreenshotPath);
+            }
+
+            Raylib.EndDrawing();
+            audio?.Update();
+            RememberPlacementWhenSettled();
+
+            if (smokeDone)
+            {
+                status = smoke!.Failed ? Program.SmokeFailed : 0;
+                break;
+            }
+
+            if (options.Frames is { } n && frames >= n)
+            {
+                break;
+            }
+
+            if (options.ScreenshotPath != null && screenshotTaken && options.Frames == null && smoke == null)
+            {
+                break;
+            }
+        }
+
+        return status;
+    }
+
+    private bool ScreenshotDue(int frames, bool smokeDone)
+    {
+        if (options.ScreenshotAt is { } at)
+        {
+            return GameTime.UnscaledTime >= at || smokeDone || (options.Frames is { } last && frames >= last);
+        }
+
+        if (smoke != null)
+        {
+            return smokeDone;
+        }
+
+        return options.Frames is { } n ? frames >= n : frames >= DefaultScreenshotFrame;
+    }
+
+    private void TakeScreenshot(string path)
+    {
+        screenshotTaken = true;
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            Log.Info($"screenshot written to {full}");
+            Console.Out.WriteLine($"screenshot: {full}");
+        }
+        else
+        {
+            Log.Error($"screenshot to {full} could not be written");
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter || Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleFullScreen();
+        }
+    }
+
+    // Borderless full screen keeps the desktop's mode (a portrait game on a landscape monitor just
+    // letterboxes its canvas) and restores the old window size when toggled back.
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        var on = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Screen.FullScreen = on;
+        if (rememberPlacement)
+        {
+            PreferenceStore.SetInt(WindowPlacement.FullScreenKey, on ? 1 : 0);
+        }
+
+        Log.Info(on ? "full screen on" : "full screen off");
+    }
+
+    // A drag-resize changes the size every frame; the store is written once it has been still for a second.
+    private void RememberPlacementWhenSettled()
+    {
+        if (placementDirtyFrames < 0)
+        {
+            return;
+        }
+
+        if (++placementDirtyFrames < 60)
+        {
+            return;
+        }
+
+        placementDirtyFrames = -1;
+        SavePlacement();
+    }
+
+    private void SavePlacement()
+    {
+        if (!rememberPlacement || !windowOpen || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            return;
+        }
+
+        var p = Raylib.GetWindowPosition();
+        WindowPlacement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)p.X, (int)p.Y);
+    }
+
+    private void Shutdown()
+    {
+        if (!windowOpen && renderer == null && !PreferenceStore.IsOpen)
+        {
+            return;
+        }
+
+        EngineLoop.Quit();
+        SavePlacement();
+        if (renderer != null)
+        {
+            EngineLoop.RemoveSystem(renderer);
+            renderer.Dispose();
+            renderer = null;
+        }
+
+        audio?.Dispose();
+        audio = null;
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+
+        Log.Info("Holdline closed");
+        PreferenceStore.Close();
+        Log.CloseFile();
+    }
+}

@@ -1,0 +1,287 @@
+using System.Globalization;
+using System.Text;
+
+namespace Holdline.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Current"/> is the run's options, for the parts of the program that read them later.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>The options of this run (set once by the program at start).</summary>
+    public static DesktopOptions Current { get; internal set; } = new();
+
+    public string? DataDir { get; private set; }
+
+    /// <summary>Start from a fresh preference store.</summary>
+    public bool Reset { get; private set; }
+
+    /// <summary>Window size asked for; null keeps the remembered (or default) size.</summary>
+    public (int Width, int Height)? Window { get; private set; }
+
+    public bool FullScreen { get; private set; }
+
+    public bool Mute { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Seconds after the scene started when the screenshot is taken; null takes it after the first frames.</summary>
+    public float? ScreenshotAt { get; private set; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; private set; }
+
+    public bool Smoke { get; private set; }
+
+    public bool TestMode { get; private set; }
+
+    public AdsMode Ads { get; private set; } = AdsMode.Normal;
+
+    /// <summary>Frame-rate cap; null keeps the remembered setting, 0 means no cap beyond vsync.</summary>
+    public int? FpsCap { get; private set; }
+
+    public bool NoVsync { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    public static string HelpText
+    {
+        get
+        {
+            var b = new StringBuilder();
+            b.AppendLine("Holdline — hold the line.");
+            b.AppendLine();
+            b.AppendLine("usage: Holdline [options]");
+            b.AppendLine();
+            foreach (var (name, help) in OptionHelp)
+            {
+                b.Append("  ").Append(name.PadRight(24)).AppendLine(help);
+            }
+
+            return b.ToString();
+        }
+    }
+
+    private static readonly (string Name, string Help)[] OptionHelp =
+    [
+        ("--data-dir DIR", "keep the preference store and log in DIR"),
+        ("--reset", "start from a fresh preference store"),
+        ("--window WxH", "window size in pixels (default 540x960)"),
+        ("--fullscreen", "start in full screen (F11 or Alt+Enter toggles)"),
+        ("--mute", "no sound"),
+        ("--seed N", "seed the game's random source"),
+        ("--scene NAME", "open the named scene instead of the normal start"),
+        ("--screenshot PATH", "write a PNG of the window after the first frames"),
+        ("--screenshot-at SECONDS", "take the screenshot this long after the start"),
+        ("--frames N", "quit after N frames"),
+        ("--fps N", "cap the frame rate at N (0: vsync only); remembered"),
+        ("--no-vsync", "do not wait for the display's refresh"),
+        ("--smoke", "drive a scripted run and exit 0 when it got through"),
+        ("--test-mode", "the game's test switches: no SDK calls, rewarded videos succeed at once"),
+        ("--ads instant|normal|off", "how the desktop host shows ads"),
+        ("--version", "print the version and exit"),
+        ("--help", "print this help and exit"),
+    ];
+
+    /// <summary>Reads the command line; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var raw = args[i];
+            string name = raw;
+            string? inline = null;
+            var eq = raw.IndexOf('=');
+            if (raw.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = raw[..eq];
+                inline = raw[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline != null)
+                {
+                    return inline;
+                }
+
+                if (i + 1 < args.Count)
+                {
+                    return args[++i];
+                }
+
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir))
+                    {
+                        error = "--data-dir needs a folder";
+                    }
+
+                    break;
+                case "--reset":
+                    o.Reset = true;
+                    break;
+                case "--window":
+                    var size = Value();
+                    if (!TryParseSize(size, out var w, out var h))
+                    {
+                        error = $"--window needs WIDTHxHEIGHT (like 540x960), not '{size}'";
+                    }
+                    else
+                    {
+                        o.Window = (w, h);
+                    }
+
+                    break;
+                case "--fullscreen":
+                    o.FullScreen = true;
+                    break;
+                case "--mute":
+                    o.Mute = true;
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
+                    {
+                        error = $"--seed needs a whole number, not '{seed}'";
+                    }
+                    else
+                    {
+                        o.Seed = s;
+                    }
+
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene))
+                    {
+                        error = "--scene needs a scene name";
+                    }
+
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
+                    {
+                        error = "--screenshot needs a file path";
+                    }
+
+                    break;
+                case "--screenshot-at":
+                    var at = Value();
+                    if (!float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec >= 0f) || float.IsInfinity(sec))
+                    {
+                        error = $"--screenshot-at needs seconds (0 or more), not '{at}'";
+                    }
+                    else
+                    {
+                        o.ScreenshotAt = sec;
+                    }
+
+                    break;
+                case "--frames":
+                    var frames = Value();
+                    if (!int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"--frames needs a count of 1 or more, not '{frames}'";
+                    }
+                    else
+                    {
+                        o.Frames = n;
+                    }
+
+                    break;
+                case "--fps":
+                    var fps = Value();
+                    if (!int.TryParse(fps, NumberStyles.Integer, CultureInfo.InvariantCulture, out var cap) || cap < 0 || cap > 1000)
+                    {
+                        error = $"--fps needs a frame rate from 0 to 1000, not '{fps}'";
+                    }
+                    else
+                    {
+                        o.FpsCap = cap;
+                    }
+
+                    break;
+                case "--no-vsync":
+                    o.NoVsync = true;
+                    break;
+                case "--smoke":
+                    o.Smoke = true;
+                    break;
+                case "--test-mode":
+                    o.TestMode = true;
+                    break;
+                case "--ads":
+                    var ads = Value();
+                    switch (ads)
+                    {
+                        case "instant":
+                            o.Ads = AdsMode.Instant;
+                            break;
+                        case "normal":
+                            o.Ads = AdsMode.Normal;
+                            break;
+                        case "off":
+                            o.Ads = AdsMode.Off;
+                            break;
+                        default:
+                            error = $"--ads takes instant, normal or off, not '{ads}'";
+                            break;
+                    }
+
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
+                case "--help" or "-h" or "-?":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    error = $"unknown option '{raw}' (see --help)";
+                    break;
+            }
+
+            if (error != null)
+            {
+                return null;
+            }
+        }
+
+        return o;
+    }
+
+    /// <summary>Reads "540x960" (also with 'X' or '*'); both sides from 64 to 16384.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        var sep = text.IndexOfAny(['x', 'X', '*']);
+        if (sep <= 0)
+        {
+            return false;
+        }
+
+        return int.TryParse(text.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}

@@ -1,0 +1,126 @@
+using Holdline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Holdline.Desktop.Rendering;
+
+/// <summary>
+/// Draws every root canvas in drawing order from its draw list: window-pixel triangles batched by texture,
+/// effect (plain, grey, spotlight mask) and clip rectangle, alpha-blended, no culling, no depth.
+/// </summary>
+internal sealed class CanvasPass
+{
+    // Vertices sent between checks of raylib's batch room; a multiple of three keeps triangles whole.
+    private const int Chunk = 1536;
+
+    private readonly RenderContext ctx;
+
+    public CanvasPass(RenderContext ctx) => this.ctx = ctx;
+
+    /// <summary>Triangles drawn by the last <see cref="Draw"/>.</summary>
+    public int Triangles { get; private set; }
+
+    public void Draw(int width, int height)
+    {
+        Triangles = 0;
+        var canvases = RenderRegistry.Canvases;
+        if (canvases.Count == 0)
+        {
+            return;
+        }
+
+        GameRenderer.SetOrtho(width, height);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        var clipped = false;
+        var effect = MaterialEffect.None;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsAlive || !canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var list = canvas.DrawList;
+            var vertices = list.Vertices;
+            var commands = list.Commands;
+            for (var k = 0; k < commands.Count; k++)
+            {
+                var cmd = commands[k];
+                if (cmd.VertexCount <= 0)
+                {
+                    continue;
+                }
+
+                if (cmd.Clipped != clipped || cmd.Clipped)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    clipped = cmd.Clipped;
+                    if (clipped)
+                    {
+                        var r = cmd.Clip;
+                        Rlgl.EnableScissorTest();
+                        Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+                    }
+                    else
+                    {
+                        Rlgl.DisableScissorTest();
+                    }
+                }
+
+                if (cmd.Effect != effect || cmd.Effect == MaterialEffect.SpotlightMask)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    effect = cmd.Effect;
+                    switch (effect)
+                    {
+                        case MaterialEffect.Grey:
+                            Raylib.BeginShaderMode(ctx.Grey);
+                            break;
+                        case MaterialEffect.SpotlightMask:
+                            ctx.SetSpotlight(cmd.SpotCenter, cmd.SpotRadius, cmd.SpotFeather);
+                            Raylib.BeginShaderMode(ctx.Spotlight);
+                            break;
+                        default:
+                            Raylib.EndShaderMode();
+                            break;
+                    }
+                }
+
+                var tex = cmd.Texture != null ? ctx.Textures.Get(cmd.Texture, ctx.Frame).Id : Rlgl.GetTextureIdDefault();
+                var end = cmd.FirstVertex + cmd.VertexCount;
+                for (var start = cmd.FirstVertex; start < end; start += Chunk)
+                {
+                    var stop = Math.Min(end, start + Chunk);
+                    Rlgl.CheckRenderBatchLimit(stop - start);
+                    Rlgl.Begin(DrawMode.Triangles);
+                    // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+                    Rlgl.SetTexture(tex);
+                    for (var i = start; i < stop; i++)
+                    {
+                        var v = vertices[i];
+                        var col = v.Color;
+                        Rlgl.Color4ub(Colors.ToByte(col.R), Colors.ToByte(col.G), Colors.ToByte(col.B), Colors.ToByte(col.A));
+                        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                    }
+
+                    Rlgl.End();
+                }
+
+                Triangles += cmd.VertexCount / 3;
+            }
+        }
+
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (clipped)
+        {
+            Rlgl.DisableScissorTest();
+        }
+
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+    }
+}

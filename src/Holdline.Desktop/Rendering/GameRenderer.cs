@@ -1,0 +1,242 @@
+using System.Numerics;
+using Holdline.Engine;
+using Holdline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Holdline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene and canvases into the window, in the engine's render phase: each enabled
+/// camera by depth (sky or clear, lit meshes, blob shadows, transparent meshes back to front, 3D sprites,
+/// particles), then every root canvas in drawing order from its draw list.
+/// </summary>
+/// <remarks>
+/// Runs after the UI's own render step, which rebuilds the canvases' draw lists. GPU meshes and textures
+/// are uploaded on first use and given back once unused for a few seconds.
+/// </remarks>
+internal sealed class GameRenderer : IFrameSystem, IDisposable
+{
+    private const int SweepEvery = 120;
+    private const int SkyBands = 12;
+
+    private readonly RenderContext ctx;
+    private readonly LitPass lit;
+    private readonly WorldSpritePass sprites;
+    private readonly CanvasPass canvases;
+    private bool disposed;
+
+    public GameRenderer()
+    {
+        ctx = new RenderContext();
+        lit = new LitPass(ctx);
+        sprites = new WorldSpritePass(ctx);
+        canvases = new CanvasPass(ctx);
+    }
+
+    public FramePhase Phase => FramePhase.Render;
+
+    public int Order => 1000;
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    internal RenderContext Context => ctx;
+
+    public void Run()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        ctx.Frame++;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var cameras = RenderRegistry.Cameras;
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+
+        MeshDrawCalls = 0;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.IsAlive && cam.IsActiveAndEnabled)
+            {
+                DrawCamera(cam, width, height);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        canvases.Draw(width, height);
+        RestoreRaylib2D(width, height);
+        if (ctx.Frame % SweepEvery == 0)
+        {
+            ctx.Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        lit.Dispose();
+        ctx.Dispose();
+    }
+
+    private void DrawCamera(Camera cam, int width, int height)
+    {
+        var r = cam.PixelRect;
+        var vx = (int)MathF.Round(r.X);
+        var vy = (int)MathF.Round(r.Y);
+        var vw = Math.Max(1, (int)MathF.Round(r.Width));
+        var vh = Math.Max(1, (int)MathF.Round(r.Height));
+        var partial = vx > 0 || vy > 0 || vw < width || vh < height;
+        Rlgl.DrawRenderBatchActive();
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
+
+        var env = SceneEnvironment.Current;
+        switch (cam.Clear)
+        {
+            case CameraClear.Sky:
+                Raylib.ClearBackground(Colors.ToRaylib(env.SkyHorizonColor));
+                DrawSky(cam, env, width, height, vx, vy, vw, vh);
+                break;
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(Colors.ToRaylib(cam.ClearColor));
+                break;
+            case CameraClear.DepthOnly:
+                NativeGl.ClearDepth();
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        var viewProj = GlSpace.ViewProjection(cam);
+        var camPos = cam.Transform.Position;
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(viewProj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        var light = DirectionalLight.Main;
+        var towards = light != null ? light.Direction : new Vector3(0f, -1f, 0f);
+        var lightColor = light != null ? Colors.Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        var fogDensity = env.FogEnabled ? env.FogDensity : 0f;
+        var fog = Colors.Rgb(env.FogColor);
+        var ambient = Colors.Rgb(env.AmbientColor);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[ctx.Lit, ctx.LitInstanced])
+        {
+            shader.SetCamera(viewProj, camPos);
+            shader.SetEnvironment(towards, lightColor, ambient, fog, fogDensity);
+        }
+
+        ctx.SetWorldSpriteCamera(camPos, fog, fogDensity);
+
+        var mask = cam.CullingMask;
+        var renderers = RenderRegistry.MeshRenderers;
+        lit.Clear();
+        sprites.BeginShadows();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if (!mr.IsDrawn || (mask & (1 << mr.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var m = mr.DrawMaterial;
+            var world = mr.Transform.LocalToWorld;
+            lit.Add(new LitDraw
+            {
+                Mesh = mr.Mesh!,
+                World = world,
+                Surface = Surface.Of(m, mr.Tint, mr.FlashColor, mr.FlashAmount),
+                GroupKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m),
+            });
+            if (mr.CastShadow)
+            {
+                sprites.AddShadow(world.Translation, mr.EffectiveShadowRadius);
+            }
+        }
+
+        lit.FlushOpaque();
+        Rlgl.DrawRenderBatchActive();
+        sprites.DrawShadows(env.ShadowStrength);
+        lit.FlushTransparent(camPos);
+        MeshDrawCalls += lit.DrawCalls;
+        sprites.DrawSprites(cam, mask);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        if (partial)
+        {
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    // The sky: horizontal bands from the horizon colour up to the top colour by how far above the
+    // horizon each band's view ray points, so a camera tilted down sees mostly horizon haze.
+    private static void DrawSky(Camera cam, EnvironmentSettings env, int width, int height, int vx, int vy, int vw, int vh)
+    {
+        SetOrtho(width, height);
+        Rlgl.DisableDepthTest();
+        Rlgl.Begin(DrawMode.Quads);
+        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (var b = 0; b < SkyBands; b++)
+        {
+            var y0 = vy + (vh * b / (float)SkyBands);
+            var y1 = vy + (vh * (b + 1) / (float)SkyBands);
+            var c0 = SkyColor(cam, env, vx + (vw * 0.5f), y0);
+            var c1 = SkyColor(cam, env, vx + (vw * 0.5f), y1);
+            Rlgl.Color4ub(c0.R, c0.G, c0.B, 255);
+            Rlgl.Vertex2f(vx, y0);
+            Rlgl.Vertex2f(vx + vw, y0);
+            Rlgl.Color4ub(c1.R, c1.G, c1.B, 255);
+            Rlgl.Vertex2f(vx + vw, y1);
+            Rlgl.Vertex2f(vx, y1);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static Raylib_cs.Color SkyColor(Camera cam, EnvironmentSettings env, float x, float y)
+    {
+        var dir = cam.ScreenPointToRay(new Vector2(x, y)).Direction;
+        var up = Math.Clamp(dir.Y, 0f, 1f);
+        var t = MathF.Sqrt(up);
+        return Colors.ToRaylib(Holdline.Engine.Color.Lerp(env.SkyHorizonColor, env.SkyTopColor, t));
+    }
+
+    internal static void SetOrtho(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(GlSpace.WindowPixels(width, height)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    // Leaves raylib as BeginDrawing set it (top-left pixels), for anything drawn after the engine's frame.
+    private static void RestoreRaylib2D(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Holdline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Holdline.Desktop.Rendering;
+
+/// <summary>
+/// Flat textured quads in the world, through raylib's batch with the fogged sprite program: blob shadows
+/// on the ground, 3D sprites (back to front, then by sorting order; always-on-top ones last, over everything).
+/// </summary>
+internal sealed class WorldSpritePass
+{
+    /// <summary>Height of the ground the blob shadows lie on.</summary>
+    public const float GroundHeight = 0f;
+
+    // Shadows shrink and fade as their caster rises, gone by this height above the ground.
+    private const float ShadowFadeHeight = 6f;
+
+    private readonly RenderContext ctx;
+    private readonly List<(Vector3 Position, float Radius)> shadows = [];
+    private readonly List<(SpriteRenderer3D Sprite, float Depth)> sorted = [];
+    private readonly Vector3[] corners = new Vector3[4];
+
+    public WorldSpritePass(RenderContext ctx) => this.ctx = ctx;
+
+    public void BeginShadows() => shadows.Clear();
+
+    public void AddShadow(Vector3 position, float radius)
+    {
+        if (radius > 0f)
+        {
+            shadows.Add((position, radius));
+        }
+    }
+
+    /// <summary>Soft dark discs under the casters, blended over the opaque scene without writing depth.</summary>
+    public void DrawShadows(float strength)
+    {
+        if (shadows.Count == 0 || strength <= 0f)
+        {
+            return;
+        }
+
+        Begin(additive: false);
+        Rlgl.Begin(DrawMode.Quads);
+        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+        Rlgl.SetTexture(ctx.BlobShadow.Id);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var (p, radius) = shadows[i];
+            var height = MathF.Max(p.Y - GroundHeight, 0f);
+            var fade = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
+            if (fade <= 0f)
+            {
+                continue;
+            }
+
+            var r = radius * (0.6f + (0.4f * fade)) * 1.15f;
+            var y = GroundHeight + 0.015f;
+            Rlgl.Color4ub(0, 0, 0, Colors.ToByte(strength * fade));
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(p.X - r, y, p.Z + r);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(p.X + r, y, p.Z + r);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(p.X + r, y, p.Z - r);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(p.X - r, y, p.Z - r);
+        }
+
+        Rlgl.End();
+        End();
+    }
+
+    /// <summary>The 3D sprites a camera sees.</summary>
+    public void DrawSprites(Camera cam, int mask)
+    {
+        var all = RenderRegistry.Sprites;
+        if (all.Count == 0)
+        {
+            return;
+        }
+
+        var camPos = cam.Transform.Position;
+        sorted.Clear();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s.IsDrawn && (mask & (1 << s.SceneObject.Layer)) != 0)
+            {
+                sorted.Add((s, Vector3.DistanceSquared(s.Transform.Position, camPos)));
+            }
+        }
+
+        if (sorted.Count == 0)
+        {
+            return;
+        }
+
+        sorted.Sort(static (a, b) =>
+        {
+            if (a.Sprite.AlwaysOnTop != b.Sprite.AlwaysOnTop)
+            {
+                return a.Sprite.AlwaysOnTop ? 1 : -1;
+            }
+
+            // Equal places (a bar's frame and fill) keep their sorting order; otherwise farthest first.
+            if (MathF.Abs(a.Depth - b.Depth) > 1e-4f)
+            {
+                return b.Depth.CompareTo(a.Depth);
+            }
+
+            return a.Sprite.SortingOrder.CompareTo(b.Sprite.SortingOrder);
+        });
+
+        Begin(additive: false);
+        var onTop = false;
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var s = sorted[i].Sprite;
+            if (s.AlwaysOnTop && !onTop)
+            {
+                onTop = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+            }
+
+            DrawSprite(cam, s);
+        }
+
+        End();
+        if (onTop)
+        {
+            Rlgl.EnableDepthTest();
+        }
+    }
+
+    private void DrawSprite(Camera cam, SpriteRenderer3D s)
+    {
+        s.GetWorldCorners(cam, corners);
+        var sprite = s.Sprite;
+        var tex = sprite != null ? ctx.Textures.Get(sprite.Image, ctx.Frame).Id : Rlgl.GetTextureIdDefault();
+        var uv0 = sprite?.UvAt(0f, 0f) ?? Vector2.Zero;
+        var uv1 = sprite?.UvAt(1f, 1f) ?? Vector2.One;
+        var c = Colors.ToRaylib(s.Color);
+        if (!s.Fog)
+        {
+            Rlgl.DrawRenderBatchActive();
+            ctx.SetWorldSpriteFog(false);
+        }
+
+        Rlgl.Begin(DrawMode.Quads);
+        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+        Rlgl.SetTexture(tex);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Quad(corners, uv0, uv1);
+        Rlgl.End();
+        if (!s.Fog)
+        {
+            Rlgl.DrawRenderBatchActive();
+            ctx.SetWorldSpriteFog(true);
+        }
+    }
+
+    /// <summary>Corners bottom-left, top-left, top-right, bottom-right; uv0 at the bottom-left, uv1 at the top-right.</summary>
+    internal static void Quad(ReadOnlySpan<Vector3> q, Vector2 uv0, Vector2 uv1)
+    {
+        Rlgl.TexCoord2f(uv0.X, uv0.Y);
+        Rlgl.Vertex3f(q[0].X, q[0].Y, q[0].Z);
+        Rlgl.TexCoord2f(uv1.X, uv0.Y);
+        Rlgl.Vertex3f(q[3].X, q[3].Y, q[3].Z);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y);
+        Rlgl.Vertex3f(q[2].X, q[2].Y, q[2].Z);
+        Rlgl.TexCoord2f(uv0.X, uv1.Y);
+        Rlgl.Vertex3f(q[1].X, q[1].Y, q[1].Z);
+    }
+
+    /// <summary>Starts a blended, depth-tested, depth-unwritten run with the sprite program.</summary>
+    internal void Begin(bool additive)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(ctx.WorldSprite);
+        ctx.SetWorldSpriteAdditive(additive);
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+    }
+
+    internal void End()
+    {
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+    }
+}

@@ -1,0 +1,82 @@
+using Holdline.Engine;
+
+namespace Holdline.Desktop;
+
+/// <summary>The window's remembered size, position and frame-rate cap, kept in the preference store.</summary>
+internal static class WindowPlacement
+{
+    public const string WidthKey = "desktop.window.width";
+    public const string HeightKey = "desktop.window.height";
+    public const string XKey = "desktop.window.x";
+    public const string YKey = "desktop.window.y";
+    public const string FullScreenKey = "desktop.window.fullscreen";
+    public const string FpsCapKey = "desktop.fps_cap";
+
+    /// <summary>The size to open with: the command line's, else the remembered one, else portrait 540×960.</summary>
+    public static (int Width, int Height) InitialSize(DesktopOptions options)
+    {
+        if (options.Window is { } asked)
+        {
+            return asked;
+        }
+
+        var w = PreferenceStore.GetInt(WidthKey);
+        var h = PreferenceStore.GetInt(HeightKey);
+        return w >= 64 && h >= 64 && w <= 16384 && h <= 16384 ? (w, h) : (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+    }
+
+    /// <summary>The remembered top-left corner, or null when none was stored.</summary>
+    public static (int X, int Y)? RememberedPosition() =>
+        PreferenceStore.HasKey(XKey) && PreferenceStore.HasKey(YKey)
+            ? (PreferenceStore.GetInt(XKey), PreferenceStore.GetInt(YKey))
+            : null;
+
+    /// <summary>True when a window at this corner would still show its title bar on one of the monitors.</summary>
+    public static bool IsOnSomeMonitor((int X, int Y) corner, IReadOnlyList<(int X, int Y, int Width, int Height)> monitors)
+    {
+        foreach (var m in monitors)
+        {
+            if (corner.X >= m.X - 64 && corner.X < m.X + m.Width - 64 && corner.Y >= m.Y && corner.Y < m.Y + m.Height - 32)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public static void Remember(int width, int height, int x, int y)
+    {
+        if (PreferenceStore.GetInt(WidthKey) != width)
+        {
+            PreferenceStore.SetInt(WidthKey, width);
+        }
+
+        if (PreferenceStore.GetInt(HeightKey) != height)
+        {
+            PreferenceStore.SetInt(HeightKey, height);
+        }
+
+        if (!PreferenceStore.HasKey(XKey) || PreferenceStore.GetInt(XKey) != x)
+        {
+            PreferenceStore.SetInt(XKey, x);
+        }
+
+        if (!PreferenceStore.HasKey(YKey) || PreferenceStore.GetInt(YKey) != y)
+        {
+            PreferenceStore.SetInt(YKey, y);
+        }
+    }
+
+    /// <summary>The frame-rate cap: the command line's (remembered from then on), else the stored one; 0 means vsync only.</summary>
+    public static int FpsCap(DesktopOptions options)
+    {
+        if (options.FpsCap is { } cap)
+        {
+            PreferenceStore.SetInt(FpsCapKey, cap);
+            return cap;
+        }
+
+        return Math.Clamp(PreferenceStore.GetInt(FpsCapKey), 0, 1000);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Holdline.Engine;
+using Holdline.Engine.Testing;
+
+namespace Holdline.Desktop.Tests;
+
+public class InputAndPlacementTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 960f)]
+    [InlineData(10f, 960f, 10f, 0f)]
+    [InlineData(270f, 100f, 270f, 860f)]
+    public void WindowPointsTurnIntoBottomLeftPixels(float wx, float wy, float ex, float ey)
+    {
+        var engine = PointerMath.WindowToEngine(new Vector2(wx, wy), 960);
+        Assert.Equal(new Vector2(ex, ey), engine);
+        Assert.Equal(new Vector2(wx, wy), PointerMath.EngineToWindow(engine, 960));
+    }
+
+    [Fact]
+    public void EveryEngineKeyHasOneRaylibKey()
+    {
+        var keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToList();
+        Assert.Equal(keys.Count, KeyMap.Pairs.Length);
+        Assert.Equal(keys.Count, KeyMap.Pairs.Select(p => p.Key).Distinct().Count());
+        Assert.Equal(keys.Count, KeyMap.Pairs.Select(p => p.Raylib).Distinct().Count());
+        Assert.Equal(Raylib_cs.KeyboardKey.G, KeyMap.ToRaylib(Key.G));
+        Assert.Equal(Raylib_cs.KeyboardKey.Escape, KeyMap.ToRaylib(Key.Escape));
+        Assert.Equal(Raylib_cs.KeyboardKey.Seven, KeyMap.ToRaylib(Key.Digit7));
+        Assert.Equal(Raylib_cs.KeyboardKey.F11, KeyMap.ToRaylib(Key.F11));
+    }
+
+    [Fact]
+    public void TheWindowOpensAtTheRememberedSizeUnlessTheCommandLineSaysOtherwise()
+    {
+        using var host = new HeadlessHost();
+        var plain = DesktopOptions.Parse([], out _)!;
+        Assert.Equal((540, 960), WindowPlacement.InitialSize(plain));
+        Assert.Null(WindowPlacement.RememberedPosition());
+
+        WindowPlacement.Remember(720, 1280, 40, 30);
+        host.ReopenStore();
+        Assert.Equal((720, 1280), WindowPlacement.InitialSize(plain));
+        Assert.Equal((40, 30), WindowPlacement.RememberedPosition());
+
+        var asked = DesktopOptions.Parse(["--window", "1080x1920"], out _)!;
+        Assert.Equal((1080, 1920), WindowPlacement.InitialSize(asked));
+
+        PreferenceStore.SetInt(WindowPlacement.WidthKey, 5);
+        Assert.Equal((540, 960), WindowPlacement.InitialSize(plain));
+    }
+
+    [Fact]
+    public void TheFrameRateCapIsRememberedFromTheCommandLine()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(0, WindowPlacement.FpsCap(DesktopOptions.Parse([], out _)!));
+        Assert.Equal(30, WindowPlacement.FpsCap(DesktopOptions.Parse(["--fps", "30"], out _)!));
+        host.ReopenStore();
+        Assert.Equal(30, WindowPlacement.FpsCap(DesktopOptions.Parse([], out _)!));
+    }
+
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(-5000, 100, false)]
+    [InlineData(1800, 100, true)]
+    [InlineData(1900, 100, false)]
+    [InlineData(3000, 100, false)]
+    [InlineData(100, 1070, false)]
+    public void AWindowIsOnlyPlacedWhereAMonitorShowsIt(int x, int y, bool shown)
+    {
+        var monitors = new List<(int, int, int, int)> { (0, 0, 1920, 1080) };
+        Assert.Equal(shown, WindowPlacement.IsOnSomeMonitor((x, y), monitors));
+    }
+}
