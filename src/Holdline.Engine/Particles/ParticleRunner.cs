@@ -12,6 +12,9 @@ internal static class ParticleRunner
 
     public static int Count => Live.Count;
 
+    /// <summary>The effects being simulated (enabled ones, in the order they came alive).</summary>
+    public static IReadOnlyList<ParticleEffect> Effects => Live;
+
     public static void Add(ParticleEffect effect)
     {
         if (!registered)
