@@ -114,6 +114,9 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>The live particles, world positions, for the renderer.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>Every enabled effect on an active object, in the order they came alive (what the renderer draws).</summary>
+    public static IReadOnlyList<ParticleEffect> AllEnabled => ParticleRunner.Effects;
+
     /// <summary>Number of live particles.</summary>
     public int ParticleCount => count;
 

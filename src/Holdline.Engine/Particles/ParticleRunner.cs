@@ -10,7 +10,7 @@ internal static class ParticleRunner
 
     static ParticleRunner() => EngineStatics.Register("ParticleRunner", Reset);
 
-    public static int Count => Live.Count;
+    public static IReadOnlyList<ParticleEffect> Effects => Live;
 
     /// <summary>The effects being simulated (enabled ones, in the order they came alive).</summary>
     public static IReadOnlyList<ParticleEffect> Effects => Live;

@@ -13,14 +13,13 @@ namespace Holdline.Engine.Physics;
 /// The shape joins the world when the component is enabled on an active object and leaves it when
 /// disabled, deactivated or destroyed. It belongs to the nearest enabled <see cref="Rigidbody"/> on its
 /// object or above; without one it is a static shape that still follows its transform before each step.
-/// Size and centre are read when the shape is built: set them before the object comes alive, or call
-/// <see cref="Rebuild"/> after changing them.
+/// Changing the size or centre of a live collider rebuilds its shape; so does a change of the object's scale.
+/// Ray casts and overlaps skip triggers unless <see cref="Physics.QueriesHitTriggers"/> is set.
 /// </remarks>
 public abstract partial class Collider : Behaviour
 {
-    private Vector3 center;
-
     private static int nextId;
+    private Vector3 center;
 
     /// <summary>True for a trigger: it reports enter and exit instead of colliding.</summary>
     public bool IsTrigger { get; set; }

@@ -246,6 +246,7 @@ public sealed class ParticleEffectTests
         }
 
         host.RunFrames(5);
+        Assert.Equal([parent, child], ParticleEffect.AllEnabled);
         Assert.False(child.IsPlaying);
         parent.Play();
         host.RunFrames(10);

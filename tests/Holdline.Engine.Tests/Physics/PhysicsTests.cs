@@ -45,6 +45,47 @@ public sealed class PhysicsTests
         }
     }
 
+    // Each shape sits 10 units ahead; the ray meets its near surface.
+    [Theory]
+    [InlineData("box", 0, 9.5f)]
+    [InlineData("sphere", 0, 9.25f)]
+    [InlineData("capsule-y", 1, 9.75f)]
+    [InlineData("capsule-z", 2, 8.5f)]
+    [InlineData("capsule-x", 0, 9.75f)]
+    [InlineData("scaled-box", 0, 9f)]
+    public void RaysMeetEachShapeAtItsSurface(string shape, int direction, float distance)
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject(shape);
+        obj.Transform.Position = new Vector3(0, 0, 10);
+        switch (shape)
+        {
+            case "box":
+                obj.AddComponent<BoxCollider>();
+                break;
+            case "scaled-box":
+                obj.Transform.LocalScale = new Vector3(2, 2, 2);
+                obj.AddComponent<BoxCollider>();
+                break;
+            case "sphere":
+                obj.AddComponent<SphereCollider>().Radius = 0.75f;
+                break;
+            default:
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.25f;
+                capsule.Height = 3f;
+                capsule.Direction = direction;
+                break;
+        }
+
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+
+        Assert.True(Holdline.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(distance, hit.Distance, 2);
+        Assert.Same(body, hit.Rigidbody);
+    }
+
     [Fact]
     public void RayStopsAtItsMaximumDistanceAndSkipsTriggers()
     {
@@ -133,6 +174,47 @@ public sealed class PhysicsTests
 
         Assert.Equal(["enter mover", "exit mover"], zoneLog.Events);
         Assert.Equal(["enter zone", "exit zone"], moverLog.Events);
+    }
+
+    [Fact]
+    public void TwoTriggersOverlappingMeetOnceAndADisabledColliderLeavesSilently()
+    {
+        using var host = new HeadlessHost();
+        var a = Box("a", Vector3.Zero, size: new Vector3(2, 2, 2), trigger: true);
+        var b = Box("b", new Vector3(1, 0, 0), size: new Vector3(2, 2, 2), trigger: true);
+        var logA = a.AddComponent<TriggerLog>();
+        var logB = b.AddComponent<TriggerLog>();
+
+        host.RunFrames(3);
+        Assert.Equal(["enter b"], logA.Events);
+        Assert.Equal(["enter a"], logB.Events);
+
+        b.SetActive(false);
+        host.RunFrames(3);
+        Assert.Equal(["enter b"], logA.Events);
+
+        b.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal(["enter b", "enter b"], logA.Events);
+    }
+
+    [Fact]
+    public void FallingBodyPassesThroughATriggerWithOneEnterAndOneExit()
+    {
+        using var host = new HeadlessHost();
+        var zone = Box("zone", new Vector3(0, 5, 0), size: new Vector3(4, 1, 4), trigger: true);
+        var log = zone.AddComponent<TriggerLog>();
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(0, 10, 0);
+        ball.AddComponent<SphereCollider>().Radius = 0.3f;
+        ball.AddComponent<Rigidbody>();
+        var ballLog = ball.AddComponent<TriggerLog>();
+
+        host.RunSeconds(2f);
+
+        Assert.Equal(["enter ball", "exit ball"], log.Events);
+        Assert.Equal(["enter zone", "exit zone"], ballLog.Events);
+        Assert.True(ball.Transform.Position.Y < 0f);
     }
 
     [Fact]
