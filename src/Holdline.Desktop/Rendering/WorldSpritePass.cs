@@ -170,7 +170,7 @@ internal sealed class WorldSpritePass
     /// </summary>
     public void DrawParticles(Camera cam, int mask)
     {
-        var effects = ParticleEffect.Active;
+        var effects = ParticleEffect.AllEnabled;
         if (effects.Count == 0)
         {
             return;

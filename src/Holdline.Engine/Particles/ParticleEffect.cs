@@ -27,9 +27,6 @@ public sealed class ParticleEffect : Behaviour
     private bool stopped = true;
     private bool firstFrame;
 
-    /// <summary>Every enabled effect, for the renderer; read it, do not keep it.</summary>
-    public static IReadOnlyList<ParticleEffect> Active => ParticleRunner.Effects;
-
     // Main settings.
 
     /// <summary>Seconds of emission per cycle (the "main duration" that callers wait for before destroying an effect).</summary>

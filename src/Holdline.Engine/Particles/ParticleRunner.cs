@@ -12,9 +12,6 @@ internal static class ParticleRunner
 
     public static IReadOnlyList<ParticleEffect> Effects => Live;
 
-    /// <summary>The effects being simulated (enabled ones, in the order they came alive).</summary>
-    public static IReadOnlyList<ParticleEffect> Effects => Live;
-
     public static void Add(ParticleEffect effect)
     {
         if (!registered)
