@@ -1,4 +1,5 @@
 using Holdline.Engine;
+using Holdline.Engine.UI;
 
 namespace Vanta;
 
@@ -16,6 +17,9 @@ public sealed class MessageManager : Behaviour
 
     /// <summary>The toast panel, hidden while no message shows.</summary>
     public SceneObject? messagePanel;
+
+    /// <summary>The toast's text.</summary>
+    public TextLabel? textMessage;
 
     private readonly Queue<string> messageQueue = new();
 
@@ -56,6 +60,11 @@ public sealed class MessageManager : Behaviour
 
         messagePanel?.SetActive(true);
         CurrentMessage = messgae;
+        if (textMessage != null)
+        {
+            textMessage.Text = messgae;
+        }
+
         CancelInvoke(nameof(HideMessage));
         Invoke(nameof(HideMessage), 2f);
     }

@@ -52,6 +52,7 @@ public sealed class DesktopHostSdk : Behaviour
                 var root = new SceneObject(ObjectName);
                 SceneObject.DontDestroyOnLoad(root);
                 var sdk = root.AddComponent<DesktopHostSdk>();
+                root.AddComponent<HostSdkView>();
                 return sdk;
             });
             return instance;
