@@ -13,10 +13,11 @@ public static class Program
             case "core": return CoreBench.Run();
             case "physics": return PhysicsBench.Run();
             case "notices": return NoticeBench.Run();
+            case "framework": return FrameworkBench.Run();
             case "render": return RenderBench.Run(rest);
             case "battle": return BattleBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, render, battle");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, framework, render, battle");
                 return 2;
         }
     }
