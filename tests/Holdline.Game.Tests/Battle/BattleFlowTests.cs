@@ -22,12 +22,13 @@ public sealed class BattleFlowTests
     public void The_battle_scene_starts_waiting_for_the_tap_with_the_music_and_the_battle_layout()
     {
         using var host = new HeadlessHost();
+        var sounds = Sounds.Listen();
         BattleWorld.Install();
         var notices = new NoticeLog(NoticeEvent.EnterOrExitPlay);
         var world = BattleWorld.Open(host);
         Assert.Equal(PlayDefine.GameState.Stay, world.Manager.gameState);
         Assert.Equal([true], notices.ArgsOf(NoticeEvent.EnterOrExitPlay)!);
-        Assert.Equal(1, Sounds.Count(ResourceDefine.AudioId.BattleBgm));
+        Assert.Equal(1, sounds.Count(ResourceDefine.AudioId.BattleBgm));
 
         // Without the tap nothing comes.
         host.RunSeconds(15f);

@@ -11,6 +11,7 @@ public sealed class EnemyArrivalTests
     public void A_living_enemy_reaching_the_player_with_three_health_left_costs_one_and_leaves_the_field()
     {
         using var host = new HeadlessHost(seed: 8);
+        var sounds = Sounds.Listen();
         var world = BattleWorld.Open(host, BattleWorld.Row(10, 0, 0)).StartQuiet();
         world.Play.Blood = 3;
         var enemy = world.Spawn();
@@ -24,7 +25,7 @@ public sealed class EnemyArrivalTests
         host.RunFrames(2);
 
         Assert.Equal(2, world.Play.Blood);
-        Assert.Equal(1, Sounds.Count(ResourceDefine.AudioId.BossWarning));
+        Assert.Equal(1, sounds.Count(ResourceDefine.AudioId.BossWarning));
         Assert.Equal(NoticeEvent.UpdateBlood, notices.Names.First());
         Assert.Contains(NoticeEvent.InjuredWarning, notices.Names);
         Assert.False(enemy.IsAlive);

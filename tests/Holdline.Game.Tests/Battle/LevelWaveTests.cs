@@ -10,6 +10,7 @@ public sealed class LevelWaveTests
     public void A_ten_two_one_level_sends_three_to_five_then_more_with_the_boss_and_is_won_after_the_last()
     {
         using var host = new HeadlessHost(seed: 11);
+        var sounds = Sounds.Listen();
         var world = BattleWorld.Open(host, BattleWorld.Row(10, 2, 1)).Inert().Start();
         var level = world.Level;
         var bossNotices = new NoticeLog(NoticeEvent.BossWarning);
@@ -18,7 +19,7 @@ public sealed class LevelWaveTests
         Assert.InRange(level.historyEnemyAmount, 3, 5);
         Assert.Equal(level.historyEnemyAmount, level.currentNormalIndex + level.currentEliteIndex);
         Assert.Equal(0, level.currentBossIndex);
-        Assert.Equal(0, Sounds.Count(ResourceDefine.AudioId.BossWarning));
+        Assert.Equal(0, sounds.Count(ResourceDefine.AudioId.BossWarning));
         var firstWave = level.historyEnemyAmount;
 
         // Nothing leaves the field, so the second wave waits for the timer.
@@ -28,7 +29,7 @@ public sealed class LevelWaveTests
         Assert.Equal(2, level.currentWaveId);
         Assert.InRange(level.historyEnemyAmount - firstWave - 1, 3, 5);
         Assert.Equal(1, level.currentBossIndex);
-        Assert.Equal(1, Sounds.Count(ResourceDefine.AudioId.BossWarning));
+        Assert.Equal(1, sounds.Count(ResourceDefine.AudioId.BossWarning));
 
         // The boss is made within five seconds and announces itself.
         host.RunSeconds(5.1f);
@@ -51,7 +52,7 @@ public sealed class LevelWaveTests
         Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
         host.RunSeconds(0.2f);
         Assert.Equal(PlayDefine.GameState.Success, world.Manager.gameState);
-        Assert.Equal(1, Sounds.Count(ResourceDefine.AudioId.BossWarning));
+        Assert.Equal(1, sounds.Count(ResourceDefine.AudioId.BossWarning));
     }
 
     [Fact]
@@ -94,6 +95,7 @@ public sealed class LevelWaveTests
     public void A_level_of_only_bosses_releases_nothing_in_wave_one_and_every_boss_with_wave_two()
     {
         using var host = new HeadlessHost(seed: 4);
+        var sounds = Sounds.Listen();
         var world = BattleWorld.Open(host, BattleWorld.Row(0, 0, 2)).Inert().Start();
         var bossNotices = new NoticeLog(NoticeEvent.BossWarning);
         Assert.Equal(1, world.Level.currentWaveId);
@@ -102,7 +104,7 @@ public sealed class LevelWaveTests
         host.RunSeconds(GameConfig.Instance.WaveInterval + 0.1f);
         Assert.Equal(2, world.Level.currentWaveId);
         Assert.Equal(2, world.Level.currentBossIndex);
-        Assert.Equal(1, Sounds.Count(ResourceDefine.AudioId.BossWarning));
+        Assert.Equal(1, sounds.Count(ResourceDefine.AudioId.BossWarning));
         host.RunSeconds(5.1f);
         Assert.Equal(2, bossNotices.Heard.Count);
 
@@ -110,7 +112,7 @@ public sealed class LevelWaveTests
         host.RunSeconds(GameConfig.Instance.WaveInterval - 5f);
         Assert.Equal(3, world.Level.currentWaveId);
         Assert.Equal(2, world.Level.historyEnemyAmount);
-        Assert.Equal(1, Sounds.Count(ResourceDefine.AudioId.BossWarning));
+        Assert.Equal(1, sounds.Count(ResourceDefine.AudioId.BossWarning));
     }
 
     [Theory]
