@@ -87,7 +87,7 @@ internal sealed class DesktopApp : IDisposable
         var seed = options.Seed ?? Environment.TickCount;
         GameRandom.Seed(seed);
         Log.Info($"random seed {seed.ToString(CultureInfo.InvariantCulture)}");
-        ContentRegistry.Install();
+        GameStart.Prepare();
         HostSdkSettings.Current = new HostSdkSettings
         {
             Mode = options.Ads switch
@@ -199,7 +199,6 @@ internal sealed class DesktopApp : IDisposable
             }
 
             Raylib.EndDrawing();
-            audio?.Update();
             RememberPlacementWhenSettled();
 
             if (smokeDone)
