@@ -24,27 +24,30 @@ public sealed class ConfigAndTextRegistrar : IContentRegistrar
     /// <summary>Reads the shared text table and appends the rows of the extra text files.</summary>
     public static LanguageData? LoadLanguageTable()
     {
-        var text = EmbeddedData.ReadText(ResourceDefine.LanguageDataPath);
-        if (text == null)
+        var extras = typeof(EmbeddedData).Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(LanguageFolder, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(n => (n, EmbeddedData.ReadText(n[..^".json".Length])));
+        return Combine(EmbeddedData.ReadText(ResourceDefine.LanguageDataPath), extras);
+    }
+
+    /// <summary>
+    /// The shared table's rows followed by those of each extra file in the order given. An unreadable extra file
+    /// is left out with an error line; without a shared table there is no table.
+    /// </summary>
+    public static LanguageData? Combine(string? shared, IEnumerable<(string Name, string? Text)> extras)
+    {
+        if (shared == null)
         {
             Log.Error($"embedded data {ResourceDefine.LanguageDataPath}.json is missing");
             return null;
         }
 
-        var table = Json.Read<LanguageData>(text) ?? new LanguageData();
-        var extras = typeof(EmbeddedData).Assembly.GetManifestResourceNames()
-            .Where(n => n.StartsWith(LanguageFolder, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
-            .ToList();
-        if (extras.Count == 0)
-        {
-            return table;
-        }
-
+        var table = Json.Read<LanguageData>(shared) ?? new LanguageData();
         var rows = new List<LanguageData.LanguageProperty>(table.propertys);
-        foreach (var name in extras)
+        foreach (var (name, text) in extras)
         {
-            var extra = Json.TryRead<LanguageData>(EmbeddedData.ReadText(name[..^".json".Length]));
+            var extra = Json.TryRead<LanguageData>(text);
             if (extra == null)
             {
                 Log.Error($"text file {name} is unreadable; its rows are left out");

@@ -108,4 +108,22 @@ public sealed class LanguageDataTests
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.DoesNotContain(host.LogLines, l => l.Line.Contains("repeats", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Extra_text_files_join_the_shared_table_after_its_rows()
+    {
+        using var host = new HeadlessHost();
+        var table = Holdline.Content.Data.ConfigAndTextRegistrar.Combine(
+            "{\"propertys\":[{\"key\":\"play\",\"ch\":\"开始\",\"en\":\"Play\"}]}",
+            [
+                ("Data/Language/Bag.json", "{\"propertys\":[{\"key\":\"bagTitle\",\"ch\":\"背包\",\"en\":\"Bag\"},{\"key\":\"play\",\"ch\":\"玩\",\"en\":\"Go\"}]}"),
+                ("Data/Language/Broken.json", "{\"propertys\":["),
+                ("Data/Language/Hud.json", "{\"propertys\":[{\"key\":\"hudWave\",\"ch\":\"波次\",\"en\":\"Wave\"}]}"),
+            ])!;
+
+        Assert.Equal(["play", "bagTitle", "play", "hudWave"], table.propertys.Select(p => p.key));
+        Assert.Equal("Play", table.Lookup("play"));
+        Assert.Equal("Bag", table.Lookup("bagTitle"));
+        Assert.Single(host.Errors, e => e.Contains("Broken.json", StringComparison.Ordinal));
+    }
 }
