@@ -185,10 +185,15 @@ public sealed class Canvas : Behaviour
     /// <summary>A world point of this canvas in window pixels (bottom-left origin).</summary>
     public Vector2 WorldToScreen(Vector3 world) => new UiProjector(EffectiveCamera).Project(world);
 
-    /// <summary>Rebuilds the draw list now from the current layout and graphics.</summary>
+    /// <summary>Rebuilds the draw list now: places the canvas, runs the layout groups, collects the graphics.</summary>
     public UiDrawList BuildDrawList()
     {
         EnsureLayout();
+        if (HasOwner && SceneObject.RectTransform is { } rt)
+        {
+            UiLayout.Run(rt);
+        }
+
         drawList.Build(this);
         return drawList;
     }
@@ -231,6 +236,7 @@ public sealed class Canvas : Behaviour
         {
             registered = true;
             RenderRegistry.Add(this);
+            Screen.Resized += EnsureLayout;
             EnsureLayout();
         }
     }
@@ -241,6 +247,7 @@ public sealed class Canvas : Behaviour
         {
             registered = false;
             RenderRegistry.Remove(this);
+            Screen.Resized -= EnsureLayout;
         }
     }
 }

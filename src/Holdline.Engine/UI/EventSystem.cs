@@ -94,6 +94,7 @@ public static class EventSystem
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].EnsureLayout();
+            UiLayout.Run(canvases[i].RectTransform);
         }
 
         var position = Input.PointerPosition;

@@ -119,18 +119,33 @@ public abstract class Graphic : Behaviour, IFadable
     }
 
     /// <summary>Whether a window pixel hits this graphic (inside its rectangle as drawn).</summary>
-    public virtual bool RaycastHit(Vector2 screen)
+    public bool RaycastHit(Vector2 screen)
+    {
+        var canvas = Canvas;
+        canvas?.EnsureLayout();
+        return RaycastHit(screen, new UiProjector(canvas?.EffectiveCamera));
+    }
+
+    /// <summary>The hit test with the canvas's projection worked out once for a whole ray cast.</summary>
+    internal virtual bool RaycastHit(Vector2 screen, in UiProjector projector)
     {
         var rt = SceneObject.RectTransform;
-        if (rt == null || !rt.ContainsScreenPoint(screen))
+        if (rt == null)
         {
             return false;
         }
 
-        if (Material is { Effect: MaterialEffect.SpotlightMask } mask && Canvas is { } canvas)
+        Span<Vector2> corners = stackalloc Vector2[4];
+        UiDrawList.ScreenCorners(rt, projector, corners);
+        if (!UiGeometry.QuadContains(corners, screen))
+        {
+            return false;
+        }
+
+        if (Material is { Effect: MaterialEffect.SpotlightMask } mask)
         {
             // The spotlight's hole lets the pointer through to what it shows.
-            var spot = UiDrawList.Spotlight(this, mask, new UiProjector(canvas.EffectiveCamera));
+            var spot = UiDrawList.Spotlight(this, mask, projector);
             return Vector2.Distance(spot.Center, screen) > spot.Radius;
         }
 

@@ -187,14 +187,9 @@ public partial class RectTransform : Transform
     /// <summary>Writes the four corners in window pixels (bottom-left origin), in the order of <see cref="GetWorldCorners"/>.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {
-        Span<Vector3> world = stackalloc Vector3[4];
-        Canvas?.EnsureLayout();
-        GetWorldCorners(world);
         var canvas = Canvas;
-        for (var i = 0; i < 4; i++)
-        {
-            corners[i] = canvas == null ? new Vector2(world[i].X, world[i].Y) : canvas.WorldToScreen(world[i]);
-        }
+        canvas?.EnsureLayout();
+        UiDrawList.ScreenCorners(this, new UiProjector(canvas?.EffectiveCamera), corners);
     }
 
     /// <summary>The box around the rectangle in window pixels (bottom-left origin).</summary>

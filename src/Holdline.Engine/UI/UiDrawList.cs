@@ -44,7 +44,7 @@ public sealed class UiDrawList
     private readonly List<(Graphic Graphic, int First, int Count)> ranges = [];
 
     /// <summary>The spotlight of a mask graphic in window pixels.</summary>
-    internal static (Vector2 Center, float Radius, float Feather) Spotlight(Graphic graphic, Material mask, UiProjector projector)
+    internal static (Vector2 Center, float Radius, float Feather) Spotlight(Graphic graphic, Material mask, in UiProjector projector)
     {
         var c = mask.GetVector("_Center");
         var r = mask.GetFloat("_Silder", 1000f);
@@ -107,20 +107,24 @@ public sealed class UiDrawList
         }
     }
 
-    internal static Rect ScreenBox(RectTransform rt, UiProjector projector)
+    internal static Rect ScreenBox(RectTransform rt, in UiProjector projector)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        ScreenCorners(rt, projector, c);
+        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>A rectangle's corners in window pixels: bottom-left, top-left, top-right, bottom-right.</summary>
+    internal static void ScreenCorners(RectTransform rt, in UiProjector projector, Span<Vector2> corners)
     {
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
         for (var i = 0; i < 4; i++)
         {
-            var p = projector.Project(c[i]);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            corners[i] = projector.Project(c[i]);
         }
-
-        return Rect.FromMinMax(min, max);
     }
 
     private void Append(Graphic graphic, UiProjector projector, Rect clip, bool clipped, float alpha)

@@ -25,7 +25,7 @@ public static class UiRaycaster
         results.Reverse(start, results.Count - start);
     }
 
-    private static void Walk(Canvas canvas, Transform t, Vector2 point, UiProjector projector, List<RaycastResult> results, ref int index)
+    private static void Walk(Canvas canvas, Transform t, Vector2 point, in UiProjector projector, List<RaycastResult> results, ref int index)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -43,7 +43,7 @@ public static class UiRaycaster
         if (graphic != null && graphic.IsActiveAndEnabled && graphic.RaycastTarget && obj.RectTransform != null)
         {
             index++;
-            if (graphic.RaycastHit(point))
+            if (graphic.RaycastHit(point, projector))
             {
                 results.Add(new RaycastResult(graphic, canvas, index, point));
             }

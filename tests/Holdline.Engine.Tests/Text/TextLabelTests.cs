@@ -124,6 +124,31 @@ public class TextLabelTests
         }
     }
 
+    [Fact]
+    public void ShadowAndOutlineDrawOffsetCopiesBehindTheText()
+    {
+        using var host = new HeadlessHost(width: 1080, height: 1920);
+        var canvas = Ui.Canvas();
+        var rt = Ui.Rect("Level", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 100f));
+        var label = rt.With<TextLabel>();
+        label.Text = "Lv.";
+        label.Color = Color.White.WithAlpha(0.5f);
+        var own = label.CollectVertices().ToArray();
+        var shadow = rt.With<Shadow>();
+        var drawn = label.CollectVertices();
+        Assert.Equal(36, drawn.Count);
+        for (var i = 0; i < 18; i++)
+        {
+            Assert.Equal(own[i].Position + new Vector3(2f, -2f, 0f), drawn[i].Position);
+            Assert.Equal(0.25f, drawn[i].Color.A, 4);
+            Assert.Equal(own[i], drawn[18 + i]);
+        }
+
+        shadow.Enabled = false;
+        rt.With<Outline>();
+        Assert.Equal(18 * 5, label.CollectVertices().Count);
+    }
+
     private sealed class ShiftThirdCharacter : BaseMeshEffect
     {
         public override void ModifyMesh(List<UiVertex> vertices)
