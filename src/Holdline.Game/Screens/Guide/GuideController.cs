@@ -1,0 +1,211 @@
+using System.Numerics;
+using Holdline.Engine;
+using Holdline.Engine.Rendering;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Holdline.Game.Progress;
+using Vanta;
+
+namespace Holdline.Game.Screens.Guide;
+
+/// <summary>
+/// The tutorial overlay: six one-time hints (the Play spotlight, the battle controls, the grenade and
+/// infinite-weapon buttons, the weapon bag and its upgrade button). Other screens decide when to check
+/// and complete a hint; the overlay only shows, hides and records. Completed hints never return.
+/// </summary>
+public sealed class GuideController : Behaviour
+{
+    public const string GuideGrendeKey = "GuideGrende";
+    public const string GuideInfiniteKey = "GuideInfinite";
+    public const string GuideUnlockKey = "GuideUnlock";
+    public const string GuideUpgradeKey = "GuideUpgrade";
+
+    /// <summary>The live overlay.</summary>
+    public static GuideController? Instance;
+
+    public SceneObject? touchGuide;
+    public SceneObject? operationGuide;
+    public SceneObject? touchHand;
+    public SceneObject? guideGrende;
+    public SceneObject? guideInfinite;
+    public SceneObject? guideUnlock;
+    public SceneObject? guideUpgrade;
+
+    /// <summary>The spotlight mask; takes "_Center" and "_Silder".</summary>
+    public Material? touchMask;
+
+    public float maxSilder = 1000f;
+    public float minSilder = 180f;
+    public float speed = 1000f;
+    public float currentSilder;
+
+    static GuideController() => EngineStatics.Register("GuideController", static () => Instance = null);
+
+    /// <summary>Hint 1: the spotlight on the Play button (its anchored position) closes in after a second.</summary>
+    public void RunTouchGuide(Vector4 center)
+    {
+        SceneObject.SetActive(true);
+        if (touchHand.Alive())
+        {
+            var rt = touchHand.RectTransform;
+            if (rt != null)
+            {
+                rt.AnchoredPosition = new Vector2(center.X, center.Y);
+            }
+        }
+
+        touchMask?.SetVector("_Center", center);
+        Invoke(nameof(ShowRouchGuide), 1f);
+    }
+
+    /// <summary>The spotlight's button: close the overlay and play as if Play had been pressed.</summary>
+    public void OnClickEnter()
+    {
+        SceneObject.SetActive(false);
+        NotificationCenter.Instance.Emit(NoticeEvent.GuideClickEnter);
+    }
+
+    /// <summary>Hint 2: the battle controls.</summary>
+    public void RunOperationGuide()
+    {
+        SceneObject.SetActive(true);
+        SetActive(operationGuide, true);
+        SetActive(touchGuide, false);
+    }
+
+    /// <summary>The controls panel's button: the first-steps guide is done.</summary>
+    public void OnClickPassed()
+    {
+        SetActive(operationGuide, false);
+        SceneObject.SetActive(false);
+        DataService.Instance.GuidePassed = true;
+    }
+
+    /// <summary>Hint 3: the grenade button, with a free grenade when the player has none.</summary>
+    public void CheckGuideGrende()
+    {
+        if (PreferenceStore.GetInt(GuideGrendeKey) > 0)
+        {
+            return;
+        }
+
+        if (PlayService.Instance.GrenadedAmount <= 0)
+        {
+            PlayService.Instance.GrenadedAmount = 1;
+        }
+
+        Show(guideGrende);
+    }
+
+    public void CompleteGuideGrende() => Complete(guideGrende, GuideGrendeKey);
+
+    /// <summary>Hint 4: the infinite-weapon button, offered without a video while shown.</summary>
+    public void CheckGuideInfinite()
+    {
+        if (PreferenceStore.GetInt(GuideInfiniteKey) > 0)
+        {
+            return;
+        }
+
+        Show(guideInfinite);
+        NotificationCenter.Instance.Emit(NoticeEvent.GotInfiniteWeapon);
+    }
+
+    public void CompleteGuideInfinite() => Complete(guideInfinite, GuideInfiniteKey);
+
+    /// <summary>Hint 5: the weapon bag.</summary>
+    public void CheckGuideUnlock()
+    {
+        if (PreferenceStore.GetInt(GuideUnlockKey) <= 0)
+        {
+            Show(guideUnlock);
+        }
+    }
+
+    public void CompleteGuideUnlock() => Complete(guideUnlock, GuideUnlockKey);
+
+    /// <summary>Hint 6: the upgrade button in the bag.</summary>
+    public void CheckGuideUpgrade()
+    {
+        if (PreferenceStore.GetInt(GuideUpgradeKey) <= 0)
+        {
+            Show(guideUpgrade);
+        }
+    }
+
+    public void CompleteGuideUpgrade() => Complete(guideUpgrade, GuideUpgradeKey);
+
+    /// <summary>Hides the overlay and every panel without recording anything.</summary>
+    public void HideAll()
+    {
+        SetActive(touchGuide, false);
+        SetActive(operationGuide, false);
+        SetActive(touchHand, false);
+        SetActive(guideGrende, false);
+        SetActive(guideInfinite, false);
+        SetActive(guideUnlock, false);
+        SetActive(guideUpgrade, false);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (currentSilder > minSilder)
+        {
+            currentSilder = MathF.Max(minSilder, currentSilder - (speed * GameTime.DeltaTime));
+            touchMask?.SetFloat("_Silder", currentSilder);
+        }
+    }
+
+    private static void SetActive(SceneObject? obj, bool active)
+    {
+        if (obj.Alive())
+        {
+            obj.SetActive(active);
+        }
+    }
+
+    private void ShowRouchGuide()
+    {
+        SetActive(touchGuide, true);
+        SetActive(operationGuide, false);
+        SetActive(touchHand, false);
+        currentSilder = maxSilder;
+        touchMask?.SetFloat("_Silder", 1000f);
+        Invoke(nameof(ShowTouchHand), (maxSilder - minSilder) / speed);
+    }
+
+    private void ShowTouchHand() => SetActive(touchHand, true);
+
+    private void Show(SceneObject? panel)
+    {
+        SceneObject.SetActive(true);
+        SetActive(panel, true);
+    }
+
+    private void Complete(SceneObject? panel, string key)
+    {
+        if (!panel.Alive() || !panel.ActiveSelf)
+        {
+            return;
+        }
+
+        SetActive(panel, false);
+        SceneObject.SetActive(false);
+        PreferenceStore.SetInt(key, 1);
+    }
+}

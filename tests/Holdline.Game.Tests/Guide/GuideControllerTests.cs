@@ -1,0 +1,112 @@
+using System.Numerics;
+using Holdline.Content;
+using Holdline.Content.Guide;
+using Holdline.Engine;
+using Holdline.Engine.Testing;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Holdline.Game.Progress;
+using Holdline.Game.Screens.Guide;
+using Vanta;
+
+namespace Holdline.Game.Tests.Guide;
+
+public sealed class GuideControllerTests
+{
+    [Fact]
+    public void A_fresh_start_shows_the_spotlight_after_a_second_and_the_hand_when_it_is_smallest()
+    {
+        using var host = Boot();
+        var guide = GuideOverlay.Place();
+        Assert.False(guide.SceneObject.ActiveSelf);
+        guide.RunTouchGuide(new Vector4(0f, 300f, 0f, 0f));
+        Assert.True(guide.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(0f, 300f), guide.touchHand!.RectTransform!.AnchoredPosition);
+
+        host.RunSeconds(0.98f);
+        Assert.False(guide.touchGuide!.ActiveSelf);
+        host.RunSeconds(0.04f);
+        Assert.True(guide.touchGuide.ActiveSelf);
+        Assert.InRange(guide.touchMask!.GetFloat("_Silder"), 960f, 1000f);
+        Assert.Equal(new Vector4(0f, 300f, 0f, 0f), guide.touchMask.GetVector("_Center"));
+
+        host.RunSeconds(0.78f);
+        Assert.False(guide.touchHand.ActiveSelf);
+        Assert.InRange(guide.currentSilder, 181f, 300f);
+        host.RunSeconds(0.06f);
+        Assert.True(guide.touchHand.ActiveSelf);
+        Assert.Equal(180f, guide.touchMask.GetFloat("_Silder"), 0);
+    }
+
+    [Fact]
+    public void Tapping_the_spotlight_posts_the_play_notice_and_the_controls_panel_records_the_pass()
+    {
+        using var host = Boot();
+        var guide = GuideOverlay.Place();
+        var heard = 0;
+        NotificationCenter.Instance.On(NoticeEvent.GuideClickEnter, _ => heard++);
+        guide.RunTouchGuide(new Vector4(0f, 300f, 0f, 0f));
+        host.RunSeconds(2f);
+        guide.OnClickEnter();
+        Assert.Equal(1, heard);
+        Assert.False(guide.SceneObject.ActiveSelf);
+
+        guide.RunOperationGuide();
+        Assert.True(guide.operationGuide!.ActiveSelf);
+        Assert.False(DataService.Instance.GuidePassed);
+        guide.OnClickPassed();
+        Assert.True(DataService.Instance.GuidePassed);
+        Assert.Equal(1, PreferenceStore.GetInt(PreferenceKeys.Guide));
+        Assert.False(guide.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, 1)]
+    public void The_grenade_hint_gives_one_grenade_only_to_a_player_who_has_none(int before, int after)
+    {
+        using var host = Boot();
+        var guide = GuideOverlay.Place();
+        PlayService.Instance.GrenadedAmount = before;
+        guide.CheckGuideGrende();
+        Assert.Equal(after, PlayService.Instance.GrenadedAmount);
+        Assert.True(guide.guideGrende!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Completions_count_only_while_the_hint_is_shown_and_hiding_records_nothing()
+    {
+        using var host = Boot();
+        var guide = GuideOverlay.Place();
+        guide.CompleteGuideGrende();
+        Assert.Equal(0, PreferenceStore.GetInt(GuideController.GuideGrendeKey));
+
+        guide.CheckGuideUnlock();
+        Assert.True(guide.guideUnlock!.ActiveSelf);
+        guide.HideAll();
+        Assert.False(guide.SceneObject.ActiveSelf);
+        Assert.Equal(0, PreferenceStore.GetInt(GuideController.GuideUnlockKey));
+        guide.CheckGuideUnlock();
+        Assert.True(guide.guideUnlock.ActiveSelf);
+        guide.CompleteGuideUnlock();
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideUnlockKey));
+        guide.CheckGuideUnlock();
+        Assert.False(guide.guideUnlock.ActiveSelf);
+
+        var infinite = 0;
+        NotificationCenter.Instance.On(NoticeEvent.GotInfiniteWeapon, _ => infinite++);
+        guide.CheckGuideInfinite();
+        guide.CompleteGuideInfinite();
+        guide.CheckGuideInfinite();
+        Assert.Equal(1, infinite);
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideInfiniteKey));
+    }
+
+    private static HeadlessHost Boot()
+    {
+        var host = new HeadlessHost();
+        ContentRegistry.Install();
+        DataService.Instance.Load();
+        return host;
+    }
+}
