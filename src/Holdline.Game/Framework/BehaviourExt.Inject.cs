@@ -4,7 +4,7 @@ namespace Vanta;
 
 public static partial class BehaviourExt
 {
-    /// <summary>Binds (<paramref name="toggle"/> true) or unbinds the behaviour's marked fields.</summary>
+    /// <summary>Binds (<paramref name="toggle"/> true) or unbinds the behaviour's <see cref="OnClick"/> and <see cref="OnToggle"/> fields.</summary>
     public static void InjectField(this Behaviour behaviour, bool toggle) =>
         ViewBinder.BindFields(behaviour, toggle, toggles: true, imports: false);
 

@@ -7,8 +7,9 @@ namespace Vanta;
 /// context and binds its marked fields and methods; destroyed, it undoes all that in reverse.
 /// </summary>
 /// <remarks>
-/// Only members declared by the concrete controller type are examined. <see cref="Notice"/> methods are
-/// registered on the notification center, and <see cref="Import"/> fields receive the scene's controller of their type once one is registered.
+/// Only members declared by the concrete controller type are examined. <see cref="OnClick"/> fields get
+/// their button's click bound, <see cref="Notice"/> methods are registered on the notification center,
+/// and <see cref="Import"/> fields receive the scene's controller of their type once one is registered.
 /// </remarks>
 public abstract class IViewController : Behaviour
 {

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Reflection;
 using Holdline.Engine;
+using Holdline.Engine.UI;
 
 namespace Vanta;
 
-/// <summary>Binds marked fields and methods of a behaviour: notices and imported controllers.</summary>
+/// <summary>Binds marked fields and methods of a behaviour: clicks, toggles, notices and imported controllers.</summary>
 /// <remarks>Only members declared by the behaviour's concrete type are examined, public and non-public alike.</remarks>
 internal static class ViewBinder
 {
@@ -19,6 +20,12 @@ internal static class ViewBinder
             {
                 switch (mark)
                 {
+                    case OnClick click:
+                        BindClick(target, field, click.ActionName, toggle);
+                        break;
+                    case OnToggle change when toggles:
+                        BindToggle(target, field, change.ActionName, toggle);
+                        break;
                     case Import when imports && toggle:
                         target.StartRoutine(AwaitController(target, field));
                         break;
@@ -58,6 +65,70 @@ internal static class ViewBinder
                         Log.Warning(string.Format("绑定通知事件({0})到函数({1})失败", mark.EventName, method.Name));
                     }
                 }
+            }
+        }
+    }
+
+    /// <summary>"On" followed by the field name with its first letter in upper case: buttonPlay → OnButtonPlay.</summary>
+    public static string HandlerName(string actionName, string fieldName)
+    {
+        if (!string.IsNullOrEmpty(actionName))
+        {
+            return actionName;
+        }
+
+        return fieldName.Length == 0 ? "On" : "On" + char.ToUpperInvariant(fieldName[0]) + fieldName[1..];
+    }
+
+    private static MethodInfo FindHandler(Type type, string name, Type[] parameters) =>
+        type.GetMethod(name, Declared, null, parameters, null) ?? throw new MissingMethodException(type.Name, name);
+
+    private static void BindClick(Behaviour target, FieldInfo field, string actionName, bool toggle)
+    {
+        try
+        {
+            var method = FindHandler(target.GetType(), HandlerName(actionName, field.Name), Type.EmptyTypes);
+            var handler = (Action)Delegate.CreateDelegate(typeof(Action), target, method);
+            var button = (Button)field.GetValue(target)!;
+            if (toggle)
+            {
+                button.OnClick.AddListener(handler);
+            }
+            else
+            {
+                button.OnClick.RemoveListener(handler);
+            }
+        }
+        catch (Exception)
+        {
+            if (toggle)
+            {
+                Log.Warning(string.Format("绑定按钮({0})点击事件失败", field.Name));
+            }
+        }
+    }
+
+    private static void BindToggle(Behaviour target, FieldInfo field, string actionName, bool toggle)
+    {
+        try
+        {
+            var method = FindHandler(target.GetType(), HandlerName(actionName, field.Name), [typeof(bool)]);
+            var handler = (Action<bool>)Delegate.CreateDelegate(typeof(Action<bool>), target, method);
+            var control = (Toggle)field.GetValue(target)!;
+            if (toggle)
+            {
+                control.OnValueChanged.AddListener(handler);
+            }
+            else
+            {
+                control.OnValueChanged.RemoveListener(handler);
+            }
+        }
+        catch (Exception)
+        {
+            if (toggle)
+            {
+                Log.Warning(string.Format("绑定开关按钮({0})点击事件失败", field.Name));
             }
         }
     }
