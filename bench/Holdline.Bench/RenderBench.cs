@@ -36,7 +36,22 @@ internal static class RenderBench
             }
 
             var bareMedian = Percentile(bareTimes, 0.5);
-            Console.WriteLine($"bare raylib: median {Ms(bareMedian)} ms, p99 {Ms(Percentile(bareTimes, 0.99))} ms");
+            Console.WriteLine($"bare raylib: median {Ms(bareMedian)} ms, p99 {Ms(Percentile(bareTimes, 0.99))} ms ({Meshes} meshes, {Effects} effects, canvas)");
+
+            double[] engineTimes;
+            using (var engine = new EngineShowcaseFrame())
+            {
+                engineTimes = Measure(engine.DrawFrame);
+                Console.WriteLine($"engine showcase: {engine.Describe()}");
+                if (shot != null)
+                {
+                    engine.Capture(shot);
+                }
+            }
+
+            var median = Percentile(engineTimes, 0.5);
+            var p99 = Percentile(engineTimes, 0.99);
+            Console.WriteLine($"render: median {Ms(median)} ms, p99 {Ms(p99)} ms, ratio {(median / bareMedian).ToString("0.00", CultureInfo.InvariantCulture)}");
             return 0;
         }
         finally

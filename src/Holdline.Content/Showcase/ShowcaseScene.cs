@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdline.Engine;
+using Holdline.Engine.Particles;
 using Holdline.Engine.Rendering;
 
 namespace Holdline.Content.Showcase;
@@ -44,6 +45,7 @@ public static class ShowcaseScene
 
         BuildField(layout.Props);
         BuildCenterpieces();
+        BuildEffects(layout.Effects);
         ShowcaseUi.Build();
     }
 
@@ -132,6 +134,47 @@ public static class ShowcaseScene
         fillObj.Transform.LocalPosition = new Vector3(-0.42f, 0f, 0f);
         fill.Size = new Vector2(0.84f * 0.65f, 0.09f);
         fill.SortingOrder = 1;
+    }
+
+    // Fires burn in braziers along the lane edges; every third one is a plume of grey smoke instead.
+    private static void BuildEffects(int count)
+    {
+        var fire = new ColorGradient((0f, new Color(1f, 0.9f, 0.5f, 1f)), (0.4f, new Color(1f, 0.45f, 0.1f, 0.8f)), (1f, new Color(0.6f, 0.1f, 0.05f, 0f)));
+        var smoke = new ColorGradient((0f, new Color(0.5f, 0.5f, 0.52f, 0f)), (0.2f, new Color(0.45f, 0.45f, 0.48f, 0.55f)), (1f, new Color(0.6f, 0.6f, 0.62f, 0f)));
+        for (var i = 0; i < count; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var o = new SceneObject($"Fire{i}");
+            o.Transform.LocalPosition = new Vector3(side * (1.6f + ((i / 2) % 3 * 0.5f)), 0.1f, 3.5f + ((i / 2) * 2.3f));
+            o.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
+            var fx = o.AddComponent<ParticleEffect>();
+            fx.Looping = true;
+            fx.Duration = 2f;
+            fx.Shape = ParticleShape.Cone;
+            fx.ConeAngle = 12f;
+            fx.ShapeRadius = 0.15f;
+            fx.SimulationSpace = SimulationSpace.World;
+            if (i % 3 == 2)
+            {
+                fx.Blend = ParticleBlend.Alpha;
+                fx.RateOverTime = 10f;
+                fx.StartLifetime = new FloatRange(1.6f, 2.4f);
+                fx.StartSpeed = new FloatRange(0.6f, 1f);
+                fx.StartSize = new FloatRange(0.4f, 0.7f);
+                fx.ColorOverLifetime = smoke;
+                fx.SizeOverLifetime = new FloatCurve((0f, 0.6f), (1f, 1.8f));
+            }
+            else
+            {
+                fx.Blend = ParticleBlend.Additive;
+                fx.RateOverTime = 24f;
+                fx.StartLifetime = new FloatRange(0.5f, 0.9f);
+                fx.StartSpeed = new FloatRange(1f, 1.8f);
+                fx.StartSize = new FloatRange(0.25f, 0.45f);
+                fx.ColorOverLifetime = fire;
+                fx.SizeOverLifetime = new FloatCurve((0f, 1f), (1f, 0.3f));
+            }
+        }
     }
 
     /// <summary>A small fixed sequence for prop placement, so the showcase looks the same every run whatever the game's seed.</summary>

@@ -175,6 +175,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         sprites.DrawShadows(env.ShadowStrength);
         lit.FlushTransparent(camPos);
         MeshDrawCalls += lit.DrawCalls;
+        sprites.DrawParticles(cam, mask);
         sprites.DrawSprites(cam, mask);
 
         Rlgl.DrawRenderBatchActive();

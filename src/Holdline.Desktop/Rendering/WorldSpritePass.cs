@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdline.Engine.Particles;
 using Holdline.Engine.Rendering;
 using Raylib_cs;
 
@@ -20,6 +21,7 @@ internal sealed class WorldSpritePass
     private readonly List<(Vector3 Position, float Radius)> shadows = [];
     private readonly List<(SpriteRenderer3D Sprite, float Depth)> sorted = [];
     private readonly Vector3[] corners = new Vector3[4];
+    private readonly List<(ParticleEffect Effect, float Depth)> alphaEffects = [];
 
     public WorldSpritePass(RenderContext ctx) => this.ctx = ctx;
 
@@ -160,6 +162,83 @@ internal sealed class WorldSpritePass
             Rlgl.DrawRenderBatchActive();
             ctx.SetWorldSpriteFog(true);
         }
+    }
+
+    /// <summary>
+    /// Every live particle of the effects a camera sees, as camera-facing quads with a soft round
+    /// texture: additive effects first (order does not matter for light), then alpha ones farthest first.
+    /// </summary>
+    public void DrawParticles(Camera cam, int mask)
+    {
+        var effects = ParticleEffect.AllEnabled;
+        if (effects.Count == 0)
+        {
+            return;
+        }
+
+        var rot = cam.Transform.WorldRotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var camPos = cam.Transform.Position;
+        alphaEffects.Clear();
+        Begin(additive: true);
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            if (fx.ParticleCount == 0 || !fx.IsActiveAndEnabled || (mask & (1 << fx.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (fx.Blend == ParticleBlend.Alpha)
+            {
+                alphaEffects.Add((fx, Vector3.DistanceSquared(fx.Transform.Position, camPos)));
+                continue;
+            }
+
+            Billboards(fx, right, up);
+        }
+
+        End();
+        if (alphaEffects.Count == 0)
+        {
+            return;
+        }
+
+        alphaEffects.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Begin(additive: false);
+        for (var e = 0; e < alphaEffects.Count; e++)
+        {
+            Billboards(alphaEffects[e].Effect, right, up);
+        }
+
+        End();
+    }
+
+    private void Billboards(ParticleEffect fx, Vector3 right, Vector3 up)
+    {
+        var ps = fx.Particles;
+        Rlgl.CheckRenderBatchLimit(ps.Length * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+        Rlgl.SetTexture(ctx.BlobShadow.Id);
+        for (var i = 0; i < ps.Length; i++)
+        {
+            ref readonly var p = ref ps[i];
+            var h = p.Size * 0.5f;
+            var (s, c) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+            var r = ((right * c) + (up * s)) * h;
+            var u = ((up * c) - (right * s)) * h;
+            var col = p.Color;
+            Rlgl.Color4ub(Colors.ToByte(col.R), Colors.ToByte(col.G), Colors.ToByte(col.B), Colors.ToByte(col.A));
+            corners[0] = p.Position - r - u;
+            corners[1] = p.Position - r + u;
+            corners[2] = p.Position + r + u;
+            corners[3] = p.Position + r - u;
+            Quad(corners, Vector2.Zero, Vector2.One);
+        }
+
+        Rlgl.End();
     }
 
     /// <summary>Corners bottom-left, top-left, top-right, bottom-right; uv0 at the bottom-left, uv1 at the top-right.</summary>

@@ -1,3 +1,4 @@
+using Holdline.Game.Ads;
 using Holdline.Game.Battle;
 using Holdline.Game.Progress;
 using Vanta;
@@ -7,14 +8,18 @@ namespace Holdline.Game.Screens.Loading;
 /// <summary>Brings up the game's core services at boot, in the order the rest of the game relies on.</summary>
 public sealed class LoadingManager : Singleton<LoadingManager>
 {
-    /// <summary>Raised at the end of <see cref="Load"/>, for the services that join the boot later (ads, the host SDK).</summary>
+    /// <summary>Raised at the end of <see cref="Load"/>, for services that join the boot from other layers.</summary>
     public static event Action? ServicesLoading;
 
-    /// <summary>Reads the saved progress, then creates the battle state service and the rest of the boot services.</summary>
+    static LoadingManager() => Holdline.Engine.EngineStatics.Register("LoadingManager", static () => ServicesLoading = null);
+
+    /// <summary>Reads the saved progress, creates the battle state and ad services, and asks the host for storage.</summary>
     public void Load()
     {
         DataService.Instance.Load();
         _ = PlayService.Instance;
+        _ = GoogleMobileAdsService.Instance;
+        QuilloSDK.QuilloSDK.requestStoragePermissions();
         ServicesLoading?.Invoke();
     }
 
