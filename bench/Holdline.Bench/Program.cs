@@ -13,9 +13,10 @@ public static class Program
             case "core": return CoreBench.Run();
             case "physics": return PhysicsBench.Run();
             case "notices": return NoticeBench.Run();
+            case "framework": return FrameworkBench.Run();
             case "render": return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, render");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, framework, render");
                 return 2;
         }
     }

@@ -185,10 +185,11 @@ public sealed class Animator : Behaviour
                 return;
             }
 
-            normalizedTime = 0f;
+            run.Pending = new PlayRequest(state, 0f, fade, Restart: false);
+            return;
         }
 
-        run.Pending = new PlayRequest(state, MathF.Max(normalizedTime, 0f), fade);
+        run.Pending = new PlayRequest(state, MathF.Max(normalizedTime, 0f), fade, Restart: true);
     }
 
     private void AdvanceLayer(LayerRun run, int layerIndex, float dt)
@@ -196,7 +197,13 @@ public sealed class Animator : Behaviour
         if (run.Pending is { } request)
         {
             run.Pending = null;
-            SwitchTo(run, layerIndex, request.State, request.NormalizedTime, request.Fade);
+
+            // A plain request for the state that has become current in the meantime (asked for from the
+            // callbacks of the switch into it) keeps it playing instead of entering it twice.
+            if (request.Restart || run.Current != request.State || run.Finished)
+            {
+                SwitchTo(run, layerIndex, request.State, request.NormalizedTime, request.Fade);
+            }
         }
         else if (run.Current == null)
         {
@@ -500,7 +507,7 @@ public sealed class Animator : Behaviour
         Exit,
     }
 
-    private readonly record struct PlayRequest(AnimatorState State, float NormalizedTime, float Fade);
+    private readonly record struct PlayRequest(AnimatorState State, float NormalizedTime, float Fade, bool Restart);
 
     private sealed class LayerRun(AnimatorLayer layer)
     {

@@ -247,9 +247,12 @@ public class HttpManager : Singleton<HttpManager>
     private async Task<(bool Ok, string? Error)> DownloadAsync(DownloadTask task)
     {
         string? temp = null;
+
+        // The client's own timeout ends when the headers are in; the body gets the same limit from here.
+        using var deadline = new CancellationTokenSource(Timeout);
         try
         {
-            using var response = await client.GetAsync(task.url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await client.GetAsync(task.url, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 return (false, StatusText(response));
@@ -263,11 +266,11 @@ public class HttpManager : Singleton<HttpManager>
             }
 
             temp = SafeFile.TempPathFor(full);
-            await using (var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false))
+            await using (var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false))
             await using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                await body.CopyToAsync(file).ConfigureAwait(false);
-                await file.FlushAsync().ConfigureAwait(false);
+                await body.CopyToAsync(file, deadline.Token).ConfigureAwait(false);
+                await file.FlushAsync(deadline.Token).ConfigureAwait(false);
             }
 
             File.Move(temp, full, overwrite: true);
@@ -276,7 +279,7 @@ public class HttpManager : Singleton<HttpManager>
         }
         catch (Exception e)
         {
-            return (false, e is TaskCanceledException ? $"timed out after {Timeout.TotalSeconds:0.##} s" : e.Message);
+            return (false, e is OperationCanceledException ? $"timed out after {Timeout.TotalSeconds:0.##} s" : e.Message);
         }
         finally
         {

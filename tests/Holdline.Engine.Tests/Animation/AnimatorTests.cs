@@ -147,6 +147,27 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void QuaternionTracksTurnTheShortWayAndEulerTracksCanSpin()
+    {
+        using var host = new HeadlessHost(frameTime: 0.25f);
+        var clip = new AnimationClip("turn", 1f)
+            .Rotation("Head", Interpolation.Linear, (0f, Rotation.Euler(0, 350, 0)), (1f, Rotation.Euler(0, 10, 0)))
+            .EulerAngles("Rotor", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0, 720, 0)));
+        var controller = new AnimatorController("c");
+        controller.AddLayer().AddState("Turn", clip);
+        var animator = Make(controller);
+        var head = new SceneObject("Head", animator.Transform);
+        var rotor = new SceneObject("Rotor", animator.Transform);
+
+        host.RunFrames(2);
+
+        Assert.Equal(0f, Rotation.Angle(head.Transform.LocalRotation, Quaternion.Identity), 1);
+        Assert.Equal(0f, Rotation.Angle(rotor.Transform.LocalRotation, Rotation.Euler(0, 360, 0)), 1);
+        host.RunFrames(1);
+        Assert.Equal(0f, Rotation.Angle(rotor.Transform.LocalRotation, Rotation.Euler(0, 180, 0)), 1);
+    }
+
+    [Fact]
     public void AnimatorsSharingAControllerHaveTheirOwnCallbacks()
     {
         using var host = new HeadlessHost();
@@ -246,6 +267,66 @@ public sealed class AnimatorTests
         host.RunFrames(5);
         Assert.False(animator.IsInTransition());
         Assert.Equal(10f, animator.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void RequestsMadeInsideCallbacksAreServedAtTheNextUpdate()
+    {
+        using var host = new HeadlessHost();
+        Journal.Clear();
+        var controller = new AnimatorController("loader");
+        var layer = controller.AddLayer();
+        layer.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        layer.AddState("ReloadInsert", new AnimationClip("insert", 0.1f)).Then("ReloadInsert");
+        layer.AddState("ReloadClose", new AnimationClip("close", 0.1f)).Then("Idle");
+        layer.AddCallback<JournalCallback>();
+        layer.AddCallback(() => new ShellCounter(3));
+        var animator = Make(controller);
+        host.RunFrames(1);
+
+        animator.Play("ReloadInsert");
+        host.RunSeconds(1f);
+
+        var insertsLeft = Journal.Count(j => j.StartsWith("exit ReloadInsert", StringComparison.Ordinal));
+        Assert.Equal(4, insertsLeft);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Idle"));
+        Assert.Equal(1, Journal.Count(j => j.StartsWith("enter ReloadClose", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void CallbackOnAStateHearsOnlyThatState()
+    {
+        using var host = new HeadlessHost();
+        Journal.Clear();
+        var controller = new AnimatorController("enemy");
+        var layer = controller.AddLayer();
+        layer.DefaultState = "Land";
+        layer.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        layer.AddState("Land", new AnimationClip("land", 0.2f)).Then("Walk");
+        layer.AddState("Walk", new AnimationClip("walk", 0.5f, loop: true)).AddCallback<JournalCallback>();
+        var animator = Make(controller);
+
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(["Walk"], animator.GetCallback<JournalCallback>()!.Entered);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Walk"));
+    }
+
+    /// <summary>Like the shell-by-shell loader: each end of an insert adds a shell, then closes when full.</summary>
+    private sealed class ShellCounter(int shells) : StateMachineCallback
+    {
+        private int loaded;
+
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+        {
+            if (!stateInfo.IsName("ReloadInsert"))
+            {
+                return;
+            }
+
+            loaded = Math.Min(loaded + 1, shells);
+            animator.Play(loaded >= shells ? "ReloadClose" : "ReloadInsert");
+        }
     }
 
     private sealed class JournalCallback : StateMachineCallback

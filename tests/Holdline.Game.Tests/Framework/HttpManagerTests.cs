@@ -227,6 +227,25 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
+    public void A_download_whose_body_stalls_times_out_leaves_no_file_and_the_queue_goes_on()
+    {
+        using var host = new HeadlessHost();
+        using var server = new LoopbackHttpServer();
+        server.Routes["/slow"] = new(200, "the first part", Stall: true);
+        server.Routes["/next"] = new(200, "next");
+        HttpManager.Timeout = TimeSpan.FromSeconds(0.5);
+        var path = Path.Combine(host.DataPath, "slow.bin");
+        var told = new List<string?>();
+
+        HttpManager.Instance.DownRemoteRes(new DownloadTask { url = server.Url("/slow"), savePath = path, doneCallback = told.Add });
+        HttpManager.Instance.SendRequest(new RequestTask { url = server.Url("/next"), successCallback = told.Add });
+        PumpUntil(host, () => told.Count == 2, "the stalled download and the next request");
+
+        Assert.Equal([null, "next"], told);
+        Assert.Empty(Directory.GetFiles(host.DataPath, "slow.bin*"));
+    }
+
+    [Fact]
     public void A_callback_that_throws_is_logged_and_the_queue_goes_on()
     {
         using var host = new HeadlessHost();

@@ -119,7 +119,16 @@ public sealed class LoopbackHttpServer : IDisposable
             var reply = Routes.TryGetValue(path, out var r) ? r : new Reply(404, "no such page");
             try
             {
-                if (reply.Hang)
+                if (reply.Stall)
+                {
+                    var part = Encoding.UTF8.GetBytes(reply.Body);
+                    var announce = $"HTTP/1.1 200 OK\r\nContent-Length: {part.Length + 1000}\r\nConnection: close\r\n\r\n";
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes(announce), stop.Token);
+                    await stream.WriteAsync(part, stop.Token);
+                    await stream.FlushAsync(stop.Token);
+                }
+
+                if (reply.Hang || reply.Stall)
                 {
                     // Hold the connection open, unanswered, until the server stops.
                     var released = new TaskCompletionSource();
@@ -169,5 +178,6 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public sealed record Received(string Method, string Path, Dictionary<string, string> Headers, string Body);
 
-    public sealed record Reply(int Status, string Body, bool Hang = false, bool CutShort = false);
+    /// <summary>An answer: <c>Hang</c> never answers, <c>CutShort</c> closes before the announced body is sent, <c>Stall</c> sends part of it and then holds the line.</summary>
+    public sealed record Reply(int Status, string Body, bool Hang = false, bool CutShort = false, bool Stall = false);
 }
