@@ -36,6 +36,7 @@ public sealed class Font
         bold = null;
         cjkSearched = false;
         cjkSource = null;
+        AtlasGrowths = 0;
         lock (FileCache)
         {
             FileCache.Clear();
@@ -85,6 +86,9 @@ public sealed class Font
 
     /// <summary>Moves when the atlas grows (texture coordinates of laid-out text change).</summary>
     public int Generation { get; private set; }
+
+    /// <summary>Counts atlas growths of every font, so a draw list built across one can be rebuilt.</summary>
+    internal static int AtlasGrowths { get; private set; }
 
     /// <summary>Height above the baseline at base size, in pixels.</summary>
     public float Ascent { get; }
@@ -337,6 +341,7 @@ public sealed class Font
                 shelfHeight = 0;
                 glyphs.Clear();
                 Generation++;
+                AtlasGrowths++;
                 continue;
             }
 
@@ -351,6 +356,7 @@ public sealed class Font
             }
 
             Generation++;
+            AtlasGrowths++;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdline.Engine.Rendering;
+using Holdline.Engine.Text;
 
 namespace Holdline.Engine.UI;
 
@@ -69,7 +70,17 @@ public sealed class UiDrawList
         }
 
         var projector = new UiProjector(canvas.EffectiveCamera);
+        var growths = Font.AtlasGrowths;
         Walk(canvas.Transform, projector, default, false, 1f);
+        if (growths != Font.AtlasGrowths)
+        {
+            // A label added glyphs that grew an atlas after earlier labels had taken their texture coordinates.
+            vertices.Clear();
+            commands.Clear();
+            graphics.Clear();
+            ranges.Clear();
+            Walk(canvas.Transform, projector, default, false, 1f);
+        }
     }
 
     private void Walk(Transform t, UiProjector projector, Rect clip, bool clipped, float alpha)

@@ -1,0 +1,28 @@
+using Holdline.Engine;
+using Holdline.Engine.Audio;
+
+namespace Holdline.Content.Audio;
+
+/// <summary>
+/// Registers every synthesized sound as an audio clip at "Audio/" followed by its sound path, named by
+/// that path. Clips are rendered on first load; the music starts rendering in the background at once.
+/// </summary>
+public sealed class AudioContent : IContentRegistrar
+{
+    public int Order => 20;
+
+    public void Register()
+    {
+        foreach (var path in SoundRecipes.Paths)
+        {
+            var soundPath = path;
+            Assets.RegisterLazy("Audio/" + soundPath, () =>
+            {
+                var samples = soundPath == "bgm001" ? SoundRecipes.Music : SoundRecipes.Render(soundPath);
+                return samples == null ? null : AudioClip.Create(soundPath, samples, SoundBuffer.SampleRate, 1);
+            });
+        }
+
+        SoundRecipes.PrepareMusic();
+    }
+}
