@@ -78,6 +78,13 @@ public class HttpManager : Singleton<HttpManager>
         client?.Dispose();
     }
 
+    /// <summary>Nothing is sent once the game goes away; answers still in flight are dropped.</summary>
+    protected override void OnQuit()
+    {
+        base.OnQuit();
+        client?.Dispose();
+    }
+
     private static void Call<TArg>(Action<TArg>? callback, TArg arg, string what)
     {
         if (callback == null)
