@@ -184,7 +184,6 @@ internal sealed class DesktopApp : IDisposable
             }
 
             Raylib.EndDrawing();
-            audio?.Update();
             RememberPlacementWhenSettled();
 
             if (smokeDone)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdline.Engine;
+using Holdline.Engine.Audio;
 using Holdline.Engine.Rendering;
 
 namespace Holdline.Content.Showcase;
@@ -13,8 +14,12 @@ internal static class ShowcaseArt
     private static Sprite? diamond;
     private static Sprite? check;
     private static Sprite? gun;
+    private static AudioClip? click;
 
-    static ShowcaseArt() => EngineStatics.Register("ShowcaseArt", static () => bar = rounded = circle = diamond = check = gun = null);
+    static ShowcaseArt() => EngineStatics.Register("ShowcaseArt", static () => {
+        bar = rounded = circle = diamond = check = gun = null;
+        click = null;
+    });
 
     /// <summary>A white rounded bar, tinted by whoever draws it.</summary>
     public static Sprite BarSprite => bar ??= MakeBar();
@@ -32,6 +37,24 @@ internal static class ShowcaseArt
 
     /// <summary>A flat pistol silhouette for the weapon cards.</summary>
     public static Sprite Gun => gun ??= MakeGun();
+
+    /// <summary>A short bright two-tone blip for button presses.</summary>
+    public static AudioClip ClickSound => click ??= MakeClick();
+
+    private static AudioClip MakeClick()
+    {
+        const int rate = 44100;
+        var samples = new float[rate * 8 / 100];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)rate;
+            var envelope = MathF.Exp(-t * 55f);
+            var tone = t < 0.03f ? 1320f : 1760f;
+            samples[i] = 0.35f * envelope * MathF.Sin(2f * MathF.PI * tone * t);
+        }
+
+        return AudioClip.Create("ShowcaseClick", samples, rate);
+    }
 
     private static Sprite MakeRounded()
     {

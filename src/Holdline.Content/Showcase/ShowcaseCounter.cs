@@ -1,4 +1,5 @@
 using Holdline.Engine;
+using Holdline.Engine.Audio;
 using Holdline.Engine.UI;
 
 namespace Holdline.Content.Showcase;
@@ -10,9 +11,14 @@ public sealed class ShowcaseCounter : Behaviour
 
     public TextLabel? Label { get; set; }
 
+    /// <summary>Played at each click (through the real sound output in the window).</summary>
+    public AudioClip? ClickSound { get; set; }
+
     public void Count()
     {
         Clicks++;
+        var source = GetComponent<AudioSource>();
+        source?.PlayOneShot(ClickSound);
         if (Label != null)
         {
             Label.Text = $"Clicks: {Clicks}";

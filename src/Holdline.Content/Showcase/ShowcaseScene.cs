@@ -96,7 +96,7 @@ public static class ShowcaseScene
         coin.Transform.LocalPosition = new Vector3(-0.9f, 1.1f, 3.2f);
         var coinRenderer = coin.AddComponent<MeshRenderer>();
         coinRenderer.Mesh = ShowcaseModels.Coin();
-        coinRenderer.Material = new Material("ShowcaseGold") { Color = new Color(1f, 0.85f, 0.3f), Emission = new Color(0.45f, 0.3f, 0.02f) };
+        coinRenderer.Material = new Material("ShowcaseGold") { Color = new Color(1f, 0.85f, 0.3f), Emission = new Color(0.22f, 0.15f, 0.01f) };
         coinRenderer.CastShadow = true;
         coinRenderer.ShadowRadius = 0.3f;
         var spin = coin.AddComponent<ShowcaseSpinner>();

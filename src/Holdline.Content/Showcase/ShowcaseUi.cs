@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdline.Engine;
+using Holdline.Engine.Audio;
 using Holdline.Engine.Rendering;
 using Holdline.Engine.Text;
 using Holdline.Engine.UI;
@@ -83,6 +84,9 @@ public static class ShowcaseUi
         var counter = buttonRect.SceneObject.AddComponent<ShowcaseCounter>();
         counter.Label = Label(Rect("Clicks", panel, new Vector2(0f, 1f), new Vector2(250f, -205f), new Vector2(420f, 50f)), "Clicks: 0", 32, Secondary, TextAnchor.MiddleCenter);
         button.OnClick.AddListener(counter.Count);
+        var source = buttonRect.SceneObject.AddComponent<AudioSource>();
+        source.PlayOnCreate = false;
+        counter.ClickSound = ShowcaseArt.ClickSound;
 
         // A lone toggle, and a group of two where one is always on.
         MakeToggle(panel, ToggleName, "Music", new Vector2(560f, -80f), false, null);

@@ -94,9 +94,7 @@ internal sealed class CanvasPass
                 {
                     var stop = Math.Min(end, start + Chunk);
                     Rlgl.CheckRenderBatchLimit(stop - start);
-                    Rlgl.Begin(DrawMode.Triangles);
-                    // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
-                    Rlgl.SetTexture(tex);
+                    Batch.Begin(DrawMode.Triangles, tex);
                     for (var i = start; i < stop; i++)
                     {
                         var v = vertices[i];

@@ -193,9 +193,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
     {
         SetOrtho(width, height);
         Rlgl.DisableDepthTest();
-        Rlgl.Begin(DrawMode.Quads);
-        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Batch.Begin(DrawMode.Quads, Rlgl.GetTextureIdDefault());
         for (var b = 0; b < SkyBands; b++)
         {
             var y0 = vy + (vh * b / (float)SkyBands);

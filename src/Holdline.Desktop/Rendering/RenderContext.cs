@@ -53,7 +53,7 @@ internal sealed class RenderContext : IDisposable
 
     public Texture2D White { get; }
 
-    /// <summary>A soft round shadow: dark in the middle, fading to nothing at the rim.</summary>
+    /// <summary>A soft white disc, opaque in the middle and fading to nothing at the rim: blob shadows and particles.</summary>
     public Texture2D BlobShadow { get; }
 
     public GpuMeshCache Meshes { get; }
@@ -134,7 +134,12 @@ internal sealed class RenderContext : IDisposable
                 var d = MathF.Sqrt(((x - c) * (x - c)) + ((y - c) * (y - c))) / c;
                 var a = Math.Clamp(1f - d, 0f, 1f);
                 a = a * a * (3f - (2f * a));
+                // White with a soft alpha rim: shadows tint it black through their vertex colour,
+                // particles take their own colour.
                 var i = ((y * size) + x) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)(a * 255f);
             }
         }

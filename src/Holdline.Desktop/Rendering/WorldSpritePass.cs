@@ -44,9 +44,7 @@ internal sealed class WorldSpritePass
         }
 
         Begin(additive: false);
-        Rlgl.Begin(DrawMode.Quads);
-        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
-        Rlgl.SetTexture(ctx.BlobShadow.Id);
+        Batch.Begin(DrawMode.Quads, ctx.BlobShadow.Id);
         for (var i = 0; i < shadows.Count; i++)
         {
             var (p, radius) = shadows[i];
@@ -151,9 +149,7 @@ internal sealed class WorldSpritePass
             ctx.SetWorldSpriteFog(false);
         }
 
-        Rlgl.Begin(DrawMode.Quads);
-        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
-        Rlgl.SetTexture(tex);
+        Batch.Begin(DrawMode.Quads, tex);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Quad(corners, uv0, uv1);
         Rlgl.End();
@@ -219,9 +215,7 @@ internal sealed class WorldSpritePass
     {
         var ps = fx.Particles;
         Rlgl.CheckRenderBatchLimit(ps.Length * 4);
-        Rlgl.Begin(DrawMode.Quads);
-        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
-        Rlgl.SetTexture(ctx.BlobShadow.Id);
+        Batch.Begin(DrawMode.Quads, ctx.BlobShadow.Id);
         for (var i = 0; i < ps.Length; i++)
         {
             ref readonly var p = ref ps[i];
