@@ -81,7 +81,7 @@ internal sealed class DesktopApp : IDisposable
         var seed = options.Seed ?? Environment.TickCount;
         GameRandom.Seed(seed);
         Log.Info($"random seed {seed.ToString(CultureInfo.InvariantCulture)}");
-        ContentRegistry.Install();
+        GameStart.Prepare();
     }
 
     private string? ChooseScene()
