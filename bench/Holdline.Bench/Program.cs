@@ -16,8 +16,9 @@ public static class Program
             case "notices": return NoticeBench.Run();
             case "framework": return FrameworkBench.Run();
             case "render": return RenderBench.Run(rest);
+            case "battle": return BattleBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle");
                 return 2;
         }
     }
