@@ -25,10 +25,12 @@ public class EventSystemTests
         Assert.Equal(1, clicks);
 
         // A veil drawn later (a sibling below in the list) over the button blocks it.
+        Assert.True(HeadlessUi.IsReachable(button));
         var veil = Ui.Rect("Veil", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f));
         veil.With<Image>().Color = Color.Black.WithAlpha(0.5f);
-        host.Tap(new Vector2(270f, 480f));
+        host.TapOn(button);
         Assert.Equal(1, clicks);
+        Assert.False(HeadlessUi.IsReachable(button));
 
         // Unless it lets ray casts through; or it sits on a canvas drawn below.
         veil.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
