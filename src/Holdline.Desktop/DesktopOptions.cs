@@ -42,6 +42,9 @@ public sealed class DesktopOptions
 
     public AdsMode Ads { get; private set; } = AdsMode.Normal;
 
+    /// <summary>An ad overlay to show over the scene from the start, or null.</summary>
+    public string? AdPreview { get; private set; }
+
     /// <summary>Frame-rate cap; null keeps the remembered setting, 0 means no cap beyond vsync.</summary>
     public int? FpsCap { get; private set; }
 
@@ -86,6 +89,7 @@ public sealed class DesktopOptions
         ("--smoke", "drive a scripted run and exit 0 when it got through"),
         ("--test-mode", "the game's test switches: no SDK calls, rewarded videos succeed at once"),
         ("--ads instant|normal|off", "how the desktop host shows ads"),
+        ("--ad-preview WHAT", "show banner, banner-top, interstitial or rewarded over the scene (for screenshots)"),
         ("--version", "print the version and exit"),
         ("--help", "print this help and exit"),
     ];
@@ -242,6 +246,18 @@ public sealed class DesktopOptions
                         default:
                             error = $"--ads takes instant, normal or off, not '{ads}'";
                             break;
+                    }
+
+                    break;
+                case "--ad-preview":
+                    var preview = Value();
+                    if (preview is "banner" or "banner-top" or "interstitial" or "rewarded")
+                    {
+                        o.AdPreview = preview;
+                    }
+                    else
+                    {
+                        error = $"--ad-preview takes banner, banner-top, interstitial or rewarded, not '{preview}'";
                     }
 
                     break;

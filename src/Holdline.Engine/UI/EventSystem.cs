@@ -94,7 +94,10 @@ public static class EventSystem
         for (var i = 0; i < canvases.Count; i++)
         {
             canvases[i].EnsureLayout();
-            UiLayout.Run(canvases[i].RectTransform);
+            if (canvases[i].SceneObject.RectTransform is { } rt)
+            {
+                UiLayout.Run(rt);
+            }
         }
 
         var position = Input.PointerPosition;

@@ -78,7 +78,8 @@ public sealed class Image : Graphic
         get => fillAmount;
         set
         {
-            var v = Mathx.Clamp01(value);
+            // A ratio of nothing over nothing shows as empty rather than poisoning the geometry.
+            var v = float.IsNaN(value) ? 0f : Mathx.Clamp01(value);
             if (v != fillAmount)
             {
                 fillAmount = v;

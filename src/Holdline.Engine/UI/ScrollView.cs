@@ -415,7 +415,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private void SetNormalized(int axis, float value)
     {
         var view = Viewport;
-        if (Content == null || view == null)
+        if (Content == null || view == null || float.IsNaN(value))
         {
             return;
         }

@@ -125,7 +125,8 @@ public sealed class Slider : Selectable, IDragHandler
     {
         var lo = MathF.Min(minValue, maxValue);
         var hi = MathF.Max(minValue, maxValue);
-        var v = Mathx.Clamp(input, lo, hi);
+        // A ratio of nothing over nothing (a level with no hit points) shows as the start, not as NaN anchors.
+        var v = float.IsNaN(input) ? lo : Mathx.Clamp(input, lo, hi);
         if (WholeNumbers)
         {
             v = MathF.Round(v);

@@ -357,6 +357,64 @@ public sealed class PhysicsTests
         Assert.Equal(0.5f, crate.Transform.LocalPosition.Y, 1);
     }
 
+    [Fact]
+    public void WalkingEnemyReachesTheZoneThenFallsApartOutOfTheAimRay()
+    {
+        using var host = new HeadlessHost();
+        Box("ground", new Vector3(0, -0.5f, 0), size: new Vector3(60, 1, 60));
+        var zone = Box("dead zone", new Vector3(0, 1.1f, 2), size: new Vector3(10, 2, 1), trigger: true);
+        var zoneLog = zone.AddComponent<TriggerLog>();
+
+        // An enemy as the battle builds it: a root that walks, kinematic hit parts, a jointed head.
+        var enemy = new SceneObject("enemy");
+        enemy.Transform.Position = new Vector3(0, 0, 12);
+        var torso = new SceneObject("torso", enemy.Transform) { Tag = "Body" };
+        torso.Transform.LocalPosition = new Vector3(0, 1, 0);
+        torso.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1f, 0.4f);
+        var torsoBody = torso.AddComponent<Rigidbody>();
+        torsoBody.IsKinematic = true;
+        torsoBody.Mass = 10f;
+        var head = new SceneObject("head", torso.Transform) { Tag = "Head" };
+        head.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
+        head.AddComponent<SphereCollider>().Radius = 0.22f;
+        var headBody = head.AddComponent<Rigidbody>();
+        headBody.IsKinematic = true;
+        headBody.Mass = 3f;
+        var neck = head.AddComponent<CharacterJoint>();
+        neck.Anchor = new Vector3(0, -0.25f, 0);
+        neck.ConnectedBody = torsoBody;
+
+        var eye = new Vector3(0, 1.8f, 0);
+        Assert.True(Holdline.Engine.Physics.Physics.Raycast(eye, new Vector3(0, 0, 12) - new Vector3(0, 0.05f, 0), out var aimed, 60f));
+        Assert.Equal("head", aimed.Collider.Name);
+
+        while (enemy.Transform.Position.Z > 1.5f)
+        {
+            enemy.Transform.LocalPosition += new Vector3(0, 0, -3f / 60f);
+            host.Step(1f / 60f);
+        }
+
+        Assert.Equal(["enter torso", "enter head"], zoneLog.Events);
+
+        // The kill shot: parts go limp on the layer that aim rays skip, the neck gives way.
+        foreach (var part in new[] { torso, head })
+        {
+            part.Layer = Holdline.Engine.Physics.Physics.IgnoreRaycastLayer;
+            part.GetComponent<Rigidbody>()!.IsKinematic = false;
+        }
+
+        neck.BreakForce = 2f;
+        headBody.AddForceAtPosition(new Vector3(0, 0, 300f), head.Transform.Position);
+        host.RunSeconds(1.5f);
+
+        Assert.True(neck.IsBroken);
+        Assert.True(torso.Transform.Position.Y < 0.6f, "the body lies on the ground");
+        Assert.False(Holdline.Engine.Physics.Physics.Raycast(eye, torso.Transform.Position - eye, out var through, 60f) && through.Collider.SceneObject == torso);
+        var all = new List<Collider>();
+        Holdline.Engine.Physics.Physics.OverlapSphere(torso.Transform.Position, 2f, all);
+        Assert.Contains(torso.GetComponent<BoxCollider>(), all);
+    }
+
     private static (SceneObject Torso, SceneObject Head, CharacterJoint Joint) Ragdoll(Vector3 at)
     {
         var torso = new SceneObject("torso");

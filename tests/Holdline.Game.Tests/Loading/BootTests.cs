@@ -14,8 +14,7 @@ public sealed class BootTests
     public void Start_up_brings_up_the_services_fills_the_bar_fades_the_logo_and_lands_in_entry()
     {
         using var host = new HeadlessHost();
-        ContentRegistry.Install();
-        host.LoadScene("Loading", runFrame: false);
+        GameStart.Boot();
         var loading = SceneObject.FindFirst<LoadingScreen>()!;
         var logo = loading.logo!;
         var bar = loading.loadingBar!;
@@ -23,6 +22,8 @@ public sealed class BootTests
 
         Assert.False(DataService.IsDisposed());
         Assert.False(PlayService.IsDisposed());
+        Assert.False(UIManager.IsDisposed());
+        Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
         Assert.Equal(0f, logo.Alpha, 3);
         Assert.True(bar.SceneObject.ActiveSelf); // shown at the first report, in the first frame
 

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using Holdline.Content;
+using Holdline.Content.Data;
+using Holdline.Engine;
+using Holdline.Engine.Physics;
+using Holdline.Engine.Rendering;
+using Holdline.Engine.Testing;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Holdline.Game.Progress;
+
+namespace Holdline.Bench;
+
+/// <summary>
+/// Plays whole battles of one level headless with the scripted player and reports how many seconds of
+/// battle are simulated per second of wall time.
+/// </summary>
+public static class BattleBench
+{
+    public static int Run(string[] args)
+    {
+        var level = Option(args, "--level", 10);
+        var seconds = Option(args, "--seconds", 300);
+        var seed = Option(args, "--seed", 1);
+
+        using var host = new HeadlessHost(seed: seed);
+        ContentRegistry.Install();
+        var scene = SceneFor(level);
+        Console.WriteLine($"battle bench: level {level} on {scene}, {seconds} s of battle at {1f / host.FrameTime:F0} fps, seed {seed}");
+
+        var battles = 0;
+        var wins = 0;
+        var simulated = 0.0;
+        var frames = 0;
+        var peakEnemies = 0;
+        var watch = Stopwatch.StartNew();
+        while (simulated < seconds)
+        {
+            DataService.Instance.Level = level;
+            host.LoadScene(scene);
+            var manager = PlayManager.Instance!;
+            var player = new ScriptedPlayer(host, new ScriptedPlayerOptions { DirectHitWithoutWeapons = Hit, DirectHitInterval = 0.25f });
+            manager.Play();
+            var start = GameTime.Time;
+            while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < 240f)
+            {
+                player.Step();
+                frames++;
+                peakEnemies = Math.Max(peakEnemies, EnemyManager.Instance!.GetAliveEnemyNum());
+            }
+
+            // The two seconds between the last enemy and the win are battle time too.
+            player.Release();
+            simulated += GameTime.Time - start;
+            battles++;
+            if (manager.gameState == PlayDefine.GameState.Success)
+            {
+                wins++;
+            }
+        }
+
+        watch.Stop();
+        var wall = watch.Elapsed.TotalSeconds;
+        var ratio = simulated / wall;
+        Console.WriteLine($"{battles} battles ({wins} won), {frames} frames, {simulated:F0} simulated s in {wall:F2} wall s, {wall * 1000.0 / frames:F3} ms per frame, at most {peakEnemies} enemies at once");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle: {ratio:F1} simulated s per wall s"));
+        return 0;
+    }
+
+    // Until the arms exist the scripted player delivers the held weapon's hits itself.
+    private static void Hit(Collider part, bool head)
+    {
+        var hit = part.SceneObject.GetComponent<EnemyCollider>();
+        var enemy = hit?.Controller;
+        if (enemy == null || Camera.Main == null)
+        {
+            return;
+        }
+
+        var at = part.Transform.Position;
+        var damage = PlayService.Instance.CurrentDamage * (head ? 2f : 1f);
+        enemy.OnHit(damage, head, at, System.Numerics.Vector3.Normalize(at - Camera.Main.Transform.Position), 300f, hit);
+    }
+
+    private static string SceneFor(int level)
+    {
+        var maps = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
+        if (maps != null)
+        {
+            foreach (var map in maps.GetScenes())
+            {
+                if (level >= map.minLevel && level <= map.maxLevel)
+                {
+                    return SceneDefine.GetSceneName(map.sceneId);
+                }
+            }
+        }
+
+        return "Scene0";
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == name && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            {
+                return v;
+            }
+        }
+
+        return fallback;
+    }
+}
