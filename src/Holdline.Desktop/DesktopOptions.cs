@@ -84,7 +84,7 @@ public sealed class DesktopOptions
         ("--mute", "no sound"),
         ("--seed N", "seed the game's random source"),
         ("--scene NAME", "open the named scene instead of the normal start"),
-        ("--screenshot PATH", "write a PNG of the window after the first frames"),
+        ("--screenshot PATH", "write a PNG of the window: after 60 frames (then quit), at the last of --frames, or at the end of --smoke"),
         ("--screenshot-at SECONDS", "take the screenshot this long after the start"),
         ("--frames N", "quit after N frames"),
         ("--fps N", "cap the frame rate at N (0: vsync only); remembered"),
