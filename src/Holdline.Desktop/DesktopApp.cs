@@ -3,6 +3,7 @@ using Holdline.Content;
 using Holdline.Desktop.Rendering;
 using Holdline.Desktop.Smoke;
 using Holdline.Engine;
+using QuilloSDK.Desktop;
 using Raylib_cs;
 
 namespace Holdline.Desktop;
@@ -54,6 +55,11 @@ internal sealed class DesktopApp : IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Scenes.LoadNow(scene);
         Log.Info($"scene {scene} opened at {Screen.Width}x{Screen.Height}");
+        if (options.AdPreview != null)
+        {
+            DesktopHostSdk.Instance.Preview(options.AdPreview);
+        }
+
         if (options.Smoke)
         {
             smoke = SmokeRun.Default(scene);
@@ -82,6 +88,19 @@ internal sealed class DesktopApp : IDisposable
         GameRandom.Seed(seed);
         Log.Info($"random seed {seed.ToString(CultureInfo.InvariantCulture)}");
         GameStart.Prepare();
+        HostSdkSettings.Current = new HostSdkSettings
+        {
+            Mode = options.Ads switch
+            {
+                AdsMode.Instant => HostAdsMode.Instant,
+                AdsMode.Off => HostAdsMode.Off,
+                _ => HostAdsMode.Normal,
+            },
+        };
+        if (options.AdSeconds is { } adSeconds)
+        {
+            HostSdkSettings.Current.RewardedSeconds = adSeconds;
+        }
     }
 
     private string? ChooseScene()

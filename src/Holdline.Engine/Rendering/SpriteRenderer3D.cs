@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdline.Engine.Tweens;
 
 namespace Holdline.Engine.Rendering;
 
@@ -10,11 +11,20 @@ namespace Holdline.Engine.Rendering;
 /// The quad is placed by <see cref="Pivot"/> (a fraction of its size, (0, 0) bottom-left), so a bar with a
 /// left pivot shrinks towards its left end when its width is lowered. The transform's scale multiplies the size.
 /// </remarks>
-public sealed class SpriteRenderer3D : Behaviour
+public sealed class SpriteRenderer3D : Behaviour, IFadable
 {
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha; fades drive it.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    public SceneObject FadeTarget => SceneObject;
 
     /// <summary>The drawn width and height in world units (before the transform's scale).</summary>
     public Vector2 Size { get; set; } = Vector2.One;

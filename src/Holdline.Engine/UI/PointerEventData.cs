@@ -39,7 +39,7 @@ public sealed class PointerEventData
     public float ScrollDelta { get; internal set; }
 
     /// <summary>Game time (unscaled) of the last click.</summary>
-    public float ClickTime { get; internal set; }
+    public float ClickTime { get; internal set; } = -10f;
 
     /// <summary>Clicks in quick succession (a double click counts 2).</summary>
     public int ClickCount { get; internal set; }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Holdline.Engine;
+using Holdline.Engine.Rendering;
 
 namespace Holdline.Game.Data;
 
@@ -24,6 +25,6 @@ public sealed partial class SceneData
 
         /// <summary>The picture on the map's page.</summary>
         [JsonIgnore]
-        public object? Icon => Assets.Load<object>(iconPath);
+        public Sprite? Icon => Assets.Load<Sprite>(iconPath);
     }
 }

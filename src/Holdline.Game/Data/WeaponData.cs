@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Holdline.Engine;
+using Holdline.Engine.Rendering;
 
 namespace Holdline.Game.Data;
 
@@ -52,7 +53,7 @@ public sealed partial class WeaponData
         GetWeaponList((PlayerDefine.WeaponType)(weaponId / 1000))[(weaponId % 1000) - 1];
 
     /// <summary>The icon sprite of a weapon, at the icon folder followed by the id.</summary>
-    public static object? GetIcon(int weaponId) => Assets.Load<object>(IconPath(weaponId));
+    public static Sprite? GetIcon(int weaponId) => Assets.Load<Sprite>(IconPath(weaponId));
 
     /// <summary>Resource path of a weapon's icon, e.g. "Sprites/WeaponIcons/2001".</summary>
     public static string IconPath(int weaponId) => ResourceDefine.WeaponIconPath + weaponId.ToString(System.Globalization.CultureInfo.InvariantCulture);

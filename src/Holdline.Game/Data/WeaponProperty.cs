@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Holdline.Engine;
+using Holdline.Engine.Rendering;
 using Holdline.Game.Battle;
 using Holdline.Game.Progress;
 
@@ -41,7 +42,7 @@ public sealed partial class WeaponData
         public Template? ArmsTemplate => GetArmsTemplate(weaponId);
 
         [JsonIgnore]
-        public object? Icon => GetIcon(weaponId);
+        public Sprite? Icon => GetIcon(weaponId);
 
         /// <summary>Owned by the player; special weapons are never owned.</summary>
         [JsonIgnore]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdline.Engine.Rendering;
 using Holdline.Engine.Testing;
 using Holdline.Engine.UI;
 
@@ -24,10 +25,12 @@ public class EventSystemTests
         Assert.Equal(1, clicks);
 
         // A veil drawn later (a sibling below in the list) over the button blocks it.
+        Assert.True(HeadlessUi.IsReachable(button));
         var veil = Ui.Rect("Veil", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f));
         veil.With<Image>().Color = Color.Black.WithAlpha(0.5f);
-        host.Tap(new Vector2(270f, 480f));
+        host.TapOn(button);
         Assert.Equal(1, clicks);
+        Assert.False(HeadlessUi.IsReachable(button));
 
         // Unless it lets ray casts through; or it sits on a canvas drawn below.
         veil.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
@@ -50,6 +53,33 @@ public class EventSystemTests
         host.Tap(new Vector2(270f, 480f));
         Assert.Equal(3, clicks);
         Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ButtonsOnCameraCanvasesAndTurnedButtonsAreHitWhereTheyAreDrawn(bool orthographic)
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var cam = new SceneObject("UiCamera").AddComponent<Camera>();
+        cam.Orthographic = orthographic;
+        cam.Transform.Position = new Vector3(0f, 50f, -20f);
+        var canvas = Ui.Canvas();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        canvas.PlaneDistance = 30f;
+        // A long thin bar turned by 90°: it stands upright on screen.
+        var rt = Ui.Rect("Bar", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f));
+        rt.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        rt.With<Image>();
+        var clicks = 0;
+        rt.With<Button>().OnClick.AddListener(() => clicks++);
+
+        host.Tap(new Vector2(270f, 480f + 120f));
+        Assert.Equal(1, clicks);
+        host.Tap(new Vector2(270f + 120f, 480f));
+        Assert.Equal(1, clicks);
+        Assert.Equal(new Vector2(270f, 480f), rt.ScreenRect.Center);
     }
 
     [Fact]

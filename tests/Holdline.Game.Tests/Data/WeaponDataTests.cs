@@ -1,3 +1,5 @@
+using Holdline.Engine;
+using Holdline.Engine.Rendering;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
@@ -90,8 +92,21 @@ public sealed class WeaponDataTests
         Assert.Equal(path, WeaponData.ArmsPath(id));
 
     [Fact]
-    public void Icons_are_the_icon_folder_followed_by_the_id() =>
+    public void Icons_and_arms_load_from_the_paths_built_from_the_id()
+    {
+        using var host = new HeadlessHost();
         Assert.Equal("Sprites/WeaponIcons/2001", WeaponData.IconPath(2001));
+        // Ids outside the catalogue, so the shipped icons and arms are left alone.
+        var icon = new Sprite(new EngineImage(4, 4, "icon"));
+        var arms = new Template("Prefabs/Arms/Pistol/5009", () => new SceneObject("arms"));
+        Assets.Register("Sprites/WeaponIcons/2999", icon);
+        Assets.Register(arms);
+
+        Assert.Same(icon, WeaponData.GetIcon(2999));
+        Assert.Same(arms, WeaponData.GetArmsTemplate(5009));
+        Assert.Same(icon, new WeaponData.WeaponProperty { weaponId = 2999 }.Icon);
+        Assert.Null(WeaponData.GetIcon(2998));
+    }
 
     [Fact]
     public void A_weapon_not_loaded_in_this_battle_reads_a_full_magazine_and_remembers_it()

@@ -200,8 +200,39 @@ public sealed class DesktopHostSdk : Behaviour
         }
     }
 
-    /// <summary>Queues a message to the receiver; it arrives in a later frame.</summary>
-    public void Send(string json) => outbox.Add((GameTime.FrameCount, Receiver, json));
+    /// <summary>
+    /// Puts an ad on screen with no request behind it, to look at the overlays: "banner" (bottom),
+    /// "banner-top", "interstitial" or "rewarded". False for any other word.
+    /// </summary>
+    public bool Preview(string what)
+    {
+        switch (what)
+        {
+            case "banner":
+            case "banner-top":
+                loadedBanners.Add("preview");
+                bannerRequest = "preview";
+                BannerGravity = what == "banner" ? BaseNativeInterface.GRAVITY_BOTTOM : BaseNativeInterface.GRAVITY_TOP;
+                return true;
+            case "interstitial":
+                Overlay = new HostAdOverlay(HostAdKind.Interstitial, "preview", Settings.InterstitialCloseDelay);
+                return true;
+            case "rewarded":
+                Overlay = new HostAdOverlay(HostAdKind.Rewarded, "preview", Settings.RewardedSeconds);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Queues a message to the receiver; it arrives in a later frame. With no receiver (a preview) it is dropped.</summary>
+    public void Send(string json)
+    {
+        if (Receiver.Length > 0)
+        {
+            outbox.Add((GameTime.FrameCount, Receiver, json));
+        }
+    }
 
     protected override void OnCreate() => instance = this;
 

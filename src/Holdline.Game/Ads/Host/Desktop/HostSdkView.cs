@@ -57,7 +57,7 @@ public sealed class HostSdkView : Behaviour
         var tag = Node("AdTag", banner.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, 44f));
         tag.RectTransform!.AnchoredPosition = new Vector2(24f, 0f);
         Panel(tag, new Color(0.95f, 0.75f, 0.1f), false);
-        Label(Fill("Text", tag.Transform), "AD", 28, Navy, TextAnchor.MiddleCenter, bold: true);
+        Label(Fill("Text", tag.Transform), "AD", 28, Navy, TextAnchor.MiddleCenter);
         var bannerText = Fill("Text", banner.Transform);
         bannerText.RectTransform!.OffsetMin = new Vector2(120f, 0f);
         Label(bannerText, "Holdline Partner Network · test banner", 36, Navy, TextAnchor.MiddleLeft);
@@ -69,12 +69,12 @@ public sealed class HostSdkView : Behaviour
         Panel(card, Navy, false);
         var heading = Node("Title", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, 140f));
         heading.RectTransform!.AnchoredPosition = new Vector2(0f, -60f);
-        title = Label(heading, string.Empty, 64, Color.White, TextAnchor.MiddleCenter, bold: true);
+        title = Label(heading, string.Empty, 64, Color.White, TextAnchor.MiddleCenter);
         var body = Node("Body", card.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-80f, 300f));
         Label(body, "This is where a video ad would play.\nHoldline's desktop build shows a stand-in.", 36, Grey, TextAnchor.MiddleCenter);
         var count = Node("Countdown", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 100f));
         count.RectTransform!.AnchoredPosition = new Vector2(0f, 150f);
-        countdown = Label(count, string.Empty, 48, Color.White, TextAnchor.MiddleCenter, bold: true);
+        countdown = Label(count, string.Empty, 48, Color.White, TextAnchor.MiddleCenter);
         var bar = Node("Progress", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-120f, 24f));
         bar.RectTransform!.AnchoredPosition = new Vector2(0f, 90f);
         Panel(bar, new Color(1f, 1f, 1f, 0.15f), false);
@@ -89,7 +89,7 @@ public sealed class HostSdkView : Behaviour
         CloseButton = closeButton.AddComponent<Button>();
         CloseButton.TargetGraphic = closeImage;
         CloseButton.OnClick.AddListener(static () => DesktopHostSdk.Instance.CloseOverlay());
-        closeLabel = Label(Fill("Text", closeButton.Transform), "✕  Close", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
+        closeLabel = Label(Fill("Text", closeButton.Transform), "× Close", 40, Color.White, TextAnchor.MiddleCenter);
         overlay.SetActive(false);
     }
 
@@ -101,6 +101,7 @@ public sealed class HostSdkView : Behaviour
             return;
         }
 
+        // Regular weight throughout: the labels must read at a glance in any window size.
         var showBanner = sdk.BannerVisible;
         if (banner.ActiveSelf != showBanner)
         {
@@ -142,6 +143,6 @@ public sealed class HostSdkView : Behaviour
             closeButton.SetActive(ad.CanClose);
         }
 
-        closeLabel.Text = rewarded && !ad.Rewarded ? "✕  Skip" : "✕  Close";
+        closeLabel.Text = rewarded && !ad.Rewarded ? "× Skip" : "× Close";
     }
 }
