@@ -14,6 +14,7 @@ public static class SmokeScript
     /// <summary>The steps of the smoke run from <paramref name="startScene"/>.</summary>
     public static List<SmokeStep> Steps(string startScene) =>
     [
+        .. BattleSmokeSteps.Steps(),
         new("open the showcase", DefaultStepFrames, c => OpenShowcase(c, startScene)),
         new("click the showcase button", DefaultStepFrames, ClickButton),
         new("click the showcase toggle", DefaultStepFrames, ClickToggle),
