@@ -31,6 +31,8 @@ public sealed class HostSdkView : Behaviour
     private Image progress = null!;
     private SceneObject closeButton = null!;
     private TextLabel closeLabel = null!;
+    private HostAdOverlay? shownAd;
+    private int shownState = -1;
 
     /// <summary>The canvas the host SDK draws on.</summary>
     public Canvas Canvas { get; private set; } = null!;
@@ -40,6 +42,9 @@ public sealed class HostSdkView : Behaviour
 
     /// <summary>The banner strip.</summary>
     public SceneObject Banner => banner;
+
+    /// <summary>The countdown line the player reads.</summary>
+    public string Countdown => countdown.Text;
 
     /// <summary>The full-window overlay.</summary>
     public SceneObject OverlayObject => overlay;
@@ -134,9 +139,18 @@ public sealed class HostSdkView : Behaviour
 
         var rewarded = ad.Kind == HostAdKind.Rewarded;
         title.Text = rewarded ? "Rewarded video" : "Advertisement";
-        countdown.Text = rewarded
-            ? ad.Rewarded ? "Reward earned — close to collect" : $"Reward in {ad.SecondsLeft} s"
-            : ad.CanClose ? string.Empty : $"You can close this in {ad.SecondsLeft} s";
+
+        // The countdown text is rebuilt only when its second or its state changes.
+        var state = (ad.SecondsLeft * 4) + (ad.Rewarded ? 1 : 0) + (ad.CanClose ? 2 : 0);
+        if (!ReferenceEquals(ad, shownAd) || state != shownState)
+        {
+            shownAd = ad;
+            shownState = state;
+            countdown.Text = rewarded
+                ? ad.Rewarded ? "Reward earned — close to collect" : $"Reward in {ad.SecondsLeft} s"
+                : ad.CanClose ? string.Empty : $"You can close this in {ad.SecondsLeft} s";
+        }
+
         progress.FillAmount = ad.Length <= 0f ? 1f : Math.Min(ad.Elapsed / ad.Length, 1f);
         if (closeButton.ActiveSelf != ad.CanClose)
         {
