@@ -99,6 +99,30 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void PagesBuiltThisFrameAreLaidOutBeforeThePositionIsSet()
+    {
+        using var host = new HeadlessHost(width: 1080, height: 1920);
+        var canvas = Ui.Canvas();
+        var viewRect = Ui.Rect("Maps", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1200f));
+        var content = Ui.Rect("Content", viewRect, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 1200f), new Vector2(0f, 0.5f));
+        content.With<HorizontalLayoutGroup>();
+        content.With<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var view = viewRect.With<ScrollView>();
+        view.Content = content;
+        view.Vertical = false;
+        var pages = new List<RectTransform>();
+        for (var i = 0; i < 4; i++)
+        {
+            pages.Add(Ui.Rect($"Page{i}", content, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1200f)));
+        }
+
+        // Jump to the third page at once, as a page view does when it starts.
+        view.HorizontalNormalizedPosition = 2f / 3f;
+        Assert.Equal(3600f, content.Size.X, 2);
+        Assert.Equal(viewRect.ScreenRect.X, pages[2].ScreenRect.X, 1);
+    }
+
+    [Fact]
     public void PointersOutsideTheMaskMissTheClippedContent()
     {
         using var host = new HeadlessHost(width: 540, height: 960);
