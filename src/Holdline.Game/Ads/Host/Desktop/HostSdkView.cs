@@ -62,7 +62,7 @@ public sealed class HostSdkView : Behaviour
         var tag = Node("AdTag", banner.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, 44f));
         tag.RectTransform!.AnchoredPosition = new Vector2(24f, 0f);
         Panel(tag, new Color(0.95f, 0.75f, 0.1f), false);
-        Label(Fill("Text", tag.Transform), "AD", 28, Navy, TextAnchor.MiddleCenter);
+        Label(Fill("Text", tag.Transform), "AD", 28, Navy, TextAnchor.MiddleCenter, bold: true);
         var bannerText = Fill("Text", banner.Transform);
         bannerText.RectTransform!.OffsetMin = new Vector2(120f, 0f);
         Label(bannerText, "Holdline Partner Network · test banner", 36, Navy, TextAnchor.MiddleLeft);
@@ -74,12 +74,12 @@ public sealed class HostSdkView : Behaviour
         Panel(card, Navy, false);
         var heading = Node("Title", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, 140f));
         heading.RectTransform!.AnchoredPosition = new Vector2(0f, -60f);
-        title = Label(heading, string.Empty, 64, Color.White, TextAnchor.MiddleCenter);
+        title = Label(heading, string.Empty, 64, Color.White, TextAnchor.MiddleCenter, bold: true);
         var body = Node("Body", card.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-80f, 300f));
         Label(body, "This is where a video ad would play.\nHoldline's desktop build shows a stand-in.", 36, Grey, TextAnchor.MiddleCenter);
         var count = Node("Countdown", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 100f));
         count.RectTransform!.AnchoredPosition = new Vector2(0f, 150f);
-        countdown = Label(count, string.Empty, 48, Color.White, TextAnchor.MiddleCenter);
+        countdown = Label(count, string.Empty, 48, Color.White, TextAnchor.MiddleCenter, bold: true);
         var bar = Node("Progress", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-120f, 24f));
         bar.RectTransform!.AnchoredPosition = new Vector2(0f, 90f);
         Panel(bar, new Color(1f, 1f, 1f, 0.15f), false);
@@ -106,7 +106,6 @@ public sealed class HostSdkView : Behaviour
             return;
         }
 
-        // Regular weight throughout: the labels must read at a glance in any window size.
         var showBanner = sdk.BannerVisible;
         if (banner.ActiveSelf != showBanner)
         {
