@@ -29,6 +29,9 @@ public static class BattleSmokeSteps
         {
             if (Scenes.Active.Name != "Loading")
             {
+                // An earlier step that left the loading screen cut its load short; start the switcher afresh.
+                SceneManager.Dispose();
+                yield return null;
                 Scenes.Load("Loading");
             }
 

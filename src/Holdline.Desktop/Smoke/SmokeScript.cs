@@ -47,7 +47,7 @@ public static class SmokeScript
 
     private static IEnumerator OpenShowcase(SmokeContext c, string startScene)
     {
-        if (startScene != DesktopApp.ShowcaseScene)
+        if (Scenes.Active.Name != DesktopApp.ShowcaseScene)
         {
             Scenes.Load(DesktopApp.ShowcaseScene);
         }
