@@ -76,6 +76,7 @@ internal static class BattleSceneBuilder
 
         var airdrop = LowPoly.Child(lane.Transform, "Airdrop", new Vector3(12f, 0f, 2f));
         airdrop.SetActive(false);
+        Airdrop.AirdropBox.Furnish(airdrop);
 
         var hud = BattleHudStandIn.Build();
 
