@@ -26,6 +26,7 @@ public static class BattleBench
         using var host = new HeadlessHost(seed: seed);
         ContentRegistry.Install();
         var scene = SceneFor(level);
+        DataService.Instance.GuidePassed = true;
         Console.WriteLine($"battle bench: level {level} on {scene}, {seconds} s of battle at {1f / host.FrameTime:F0} fps, seed {seed}");
 
         var battles = 0;

@@ -11,6 +11,9 @@ public sealed class BattleSimulationTests
         using var host = new HeadlessHost(seed: 1);
         BattleWorld.Install();
         var world = BattleWorld.Open(host);
+
+        // A player past the first-steps tutorial (its overlay would take the first touches).
+        Holdline.Game.Progress.DataService.Instance.GuidePassed = true;
         var arms = Holdline.Engine.SceneObject.FindFirst<Holdline.Game.Weapons.PlayerController>()!;
         var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
         {
