@@ -23,6 +23,8 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         host.RunFrames(2);
         journey.Tap("TapToPlay");
         Assert.Equal(PlayDefine.GameState.Play, PlayManager.Instance!.gameState);
+        journey.Tap("GotIt", 3f);
+        Assert.True(DataService.Instance.GuidePassed);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var state = journey.Fight();
         output.WriteLine($"{state} after {GameTime.Time:0.0}s game, {wall.ElapsedMilliseconds} ms wall, coins {DataService.Instance.Coins}, blood {PlayService.Instance.Blood}, on target {journey.Player.FramesOnTarget}");
