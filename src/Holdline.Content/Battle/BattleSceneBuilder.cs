@@ -80,6 +80,7 @@ internal static class BattleSceneBuilder
 
         var hud = BattleHudStandIn.Build();
         MainMenu.MainMenuUi.Place();
+        Guide.GuideOverlay.Place();
 
         var battle = new SceneObject("Battle");
         var manager = battle.AddComponent<PlayManager>();
