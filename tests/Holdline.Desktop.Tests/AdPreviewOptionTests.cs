@@ -38,10 +38,23 @@ public class AdPreviewOptionTests
         Assert.Empty(host.Errors);
     }
 
-    [Fact]
-    public void An_unknown_preview_is_named_in_the_error()
+    [Theory]
+    [InlineData("--ad-preview", "popup")]
+    [InlineData("--ad-seconds", "-1")]
+    [InlineData("--ad-seconds", "soon")]
+    [InlineData("--ad-seconds", "9999")]
+    public void A_bad_ad_option_is_named_in_the_error(string option, string value)
     {
-        Assert.Null(DesktopOptions.Parse(["--ad-preview", "popup"], out var error));
-        Assert.Contains("--ad-preview", error, StringComparison.Ordinal);
+        Assert.Null(DesktopOptions.Parse([option, value], out var error));
+        Assert.Contains(option, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_countdown_length_is_read()
+    {
+        var o = DesktopOptions.Parse(["--ad-seconds", "2.5", "--ads", "off"], out var error);
+        Assert.Null(error);
+        Assert.Equal(2.5f, o!.AdSeconds);
+        Assert.Equal(AdsMode.Off, o.Ads);
     }
 }

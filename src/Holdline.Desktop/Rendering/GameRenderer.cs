@@ -174,6 +174,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         ctx.SetWorldSpriteCamera(camPos, fog, fogDensity);
 
         var mask = cam.CullingMask;
+        var frustum = new Frustum(viewProj);
         var renderers = RenderRegistry.MeshRenderers;
         lit.Clear();
         sprites.BeginShadows();
@@ -185,8 +186,16 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
                 continue;
             }
 
-            var m = mr.DrawMaterial;
             var world = mr.Transform.LocalToWorld;
+            var local = mr.Mesh!.Bounds;
+            var center = Vector3.Transform(local.Center, world);
+            var radius = local.Extents.Length() * MaxScale(world);
+            if (!frustum.Intersects(center, radius))
+            {
+                continue;
+            }
+
+            var m = mr.DrawMaterial;
             lit.Add(new LitDraw
             {
                 Mesh = mr.Mesh!,
@@ -215,6 +224,14 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         {
             Rlgl.DisableScissorTest();
         }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     // The sky: horizontal bands from the horizon colour up to the top colour by how far above the

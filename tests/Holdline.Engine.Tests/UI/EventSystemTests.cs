@@ -112,6 +112,8 @@ public class EventSystemTests
         var rt = Ui.Rect("Ok", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
         var image = rt.With<Image>();
         var button = rt.With<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
 
         host.PointerDown(new Vector2(270f, 480f));
         host.Step(host.FrameTime);
@@ -123,6 +125,18 @@ public class EventSystemTests
         host.PointerUp(new Vector2(270f, 480f));
         host.Step(host.FrameTime);
         Assert.False(button.IsPressed);
+        Assert.Equal(1f, rt.LocalScale.X, 4);
+        Assert.Equal(1, clicks);
+
+        // Held and slid off: it looks released, and letting go there does not click.
+        host.PointerDown(new Vector2(270f, 480f));
+        host.Step(host.FrameTime);
+        host.PointerMove(new Vector2(270f, 100f));
+        host.Step(host.FrameTime);
+        Assert.Equal(button.NormalColor, image.Tint);
+        host.PointerUp(new Vector2(270f, 100f));
+        host.Step(host.FrameTime);
+        Assert.Equal(1, clicks);
         Assert.Equal(1f, rt.LocalScale.X, 4);
     }
 }
