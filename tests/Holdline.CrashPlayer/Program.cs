@@ -1,0 +1,128 @@
+using System.Globalization;
+using Holdline.Content;
+using Holdline.Content.Data;
+using Holdline.Engine;
+using Holdline.Engine.Physics;
+using Holdline.Engine.Rendering;
+using Holdline.Engine.Testing;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Holdline.Game.Progress;
+
+// args: folder seed. Boots the game on the folder's store, then plays battle after battle with the scripted
+// player; after each won battle it unlocks or upgrades one weapon. After every frame it prints what changed
+// since the last frame ("coin N", "level N", "weapon ID LEVEL"): each write to the store has returned by then.
+// It never ends by itself; the test kills it.
+if (args.Length < 2)
+{
+    return 2;
+}
+
+var folder = args[0];
+var seed = int.Parse(args[1], CultureInfo.InvariantCulture);
+using var host = new HeadlessHost(seed: seed, dataFolder: folder);
+GameStart.Boot();
+host.RunUntil(() => Scenes.Active.Name == "Entry", 3000, "Entry");
+
+var data = DataService.Instance;
+var weapons = Assets.Load<WeaponData>(ResourceDefine.WeaponDataPath)!;
+var catalogue = new List<int>();
+foreach (var type in new[] { PlayerDefine.WeaponType.Pistol, PlayerDefine.WeaponType.Rifle, PlayerDefine.WeaponType.Shotgun })
+{
+    foreach (var w in weapons.GetWeaponList(type))
+    {
+        catalogue.Add(w.weaponId);
+    }
+}
+
+var reported = new Dictionary<string, int>(StringComparer.Ordinal);
+Report();
+Console.WriteLine("ready");
+Console.Out.Flush();
+
+while (true)
+{
+    host.LoadScene(SceneFor(data.Level));
+    var manager = PlayManager.Instance!;
+    var player = new ScriptedPlayer(host, new ScriptedPlayerOptions { DirectHitWithoutWeapons = Hit, DirectHitInterval = 0.2f });
+    manager.Play();
+    var start = GameTime.Time;
+    while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < 240f)
+    {
+        player.Step();
+        Report();
+    }
+
+    player.Release();
+    if (manager.gameState == PlayDefine.GameState.Success)
+    {
+        var id = catalogue[GameRandom.Range(0, catalogue.Count)];
+        if (data.GetWeaponLevel(id) == 0)
+        {
+            data.UnlockWeapon(id);
+        }
+        else
+        {
+            data.UpgradeWeapon(id);
+        }
+
+        Report();
+    }
+}
+
+void Report()
+{
+    Emit("coin", data.Coins);
+    Emit("level", data.Level);
+    for (var i = 0; i < catalogue.Count; i++)
+    {
+        var level = data.GetWeaponLevel(catalogue[i]);
+        if (level > 0)
+        {
+            Emit("weapon " + catalogue[i].ToString(CultureInfo.InvariantCulture), level);
+        }
+    }
+}
+
+void Emit(string what, int value)
+{
+    if (reported.TryGetValue(what, out var last) && last == value)
+    {
+        return;
+    }
+
+    reported[what] = value;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {value}"));
+    Console.Out.Flush();
+}
+
+static void Hit(Collider part, bool head)
+{
+    var hit = part.SceneObject.GetComponent<EnemyCollider>();
+    var enemy = hit?.Controller;
+    if (enemy == null || Camera.Main == null)
+    {
+        return;
+    }
+
+    var at = part.Transform.Position;
+    var damage = PlayService.Instance.CurrentDamage * (head ? 2f : 1f);
+    enemy.OnHit(damage, head, at, System.Numerics.Vector3.Normalize(at - Camera.Main.Transform.Position), 300f, hit);
+}
+
+static string SceneFor(int level)
+{
+    var maps = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
+    if (maps != null)
+    {
+        foreach (var map in maps.GetScenes())
+        {
+            if (level >= map.minLevel && level <= map.maxLevel)
+            {
+                return SceneDefine.GetSceneName(map.sceneId);
+            }
+        }
+    }
+
+    return "Scene0";
+}
