@@ -7,11 +7,12 @@ using Holdline.Engine.Rendering;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
+using Holdline.Game.Persistence;
 using Holdline.Game.Progress;
 
 // args: folder seed. Boots the game on the folder's store, then plays battle after battle with the scripted
 // player; after each won battle it unlocks or upgrades one weapon. After every frame it prints what changed
-// since the last frame ("coin N", "level N", "weapon ID LEVEL"): each write to the store has returned by then.
+// since the last frame ("coin N", "level N", "weapon ID LEVEL" as stored): each write has returned by then.
 // It never ends by itself; the test kills it.
 if (args.Length < 2)
 {
@@ -21,6 +22,9 @@ if (args.Length < 2)
 var folder = args[0];
 var seed = int.Parse(args[1], CultureInfo.InvariantCulture);
 using var host = new HeadlessHost(seed: seed, dataFolder: folder);
+
+// Music off, as a player may set it: the loop would be synthesised anew in every short-lived process.
+PreferenceStore.SetInt("bgm_toggle", 0);
 GameStart.Boot();
 host.RunUntil(() => Scenes.Active.Name == "Entry", 3000, "Entry");
 
@@ -36,6 +40,7 @@ foreach (var type in new[] { PlayerDefine.WeaponType.Pistol, PlayerDefine.Weapon
 }
 
 var reported = new Dictionary<string, int>(StringComparer.Ordinal);
+string[] WeaponKeys = [PreferenceKeys.Pistols, PreferenceKeys.Rifles, PreferenceKeys.Shotguns];
 Report();
 Console.WriteLine("ready");
 Console.Out.Flush();
@@ -72,14 +77,24 @@ while (true)
 
 void Report()
 {
-    Emit("coin", data.Coins);
-    Emit("level", data.Level);
-    for (var i = 0; i < catalogue.Count; i++)
+    // Only what has been written: a fresh player's level 1 is a default, not a stored value.
+    if (PreferenceStore.HasKey(PreferenceKeys.Coin))
     {
-        var level = data.GetWeaponLevel(catalogue[i]);
-        if (level > 0)
+        Emit("coin", PreferenceStore.GetInt(PreferenceKeys.Coin));
+    }
+
+    if (PreferenceStore.HasKey(PreferenceKeys.Level))
+    {
+        Emit("level", PreferenceStore.GetInt(PreferenceKeys.Level));
+    }
+
+    // Weapons as the store holds them: the default pistol is owned from the start but only stored once
+    // something about the pistols changes.
+    foreach (var key in WeaponKeys)
+    {
+        foreach (var (id, level) in Serialization<int, int>.LoadPreference(key, "{}"))
         {
-            Emit("weapon " + catalogue[i].ToString(CultureInfo.InvariantCulture), level);
+            Emit("weapon " + id.ToString(CultureInfo.InvariantCulture), level);
         }
     }
 }
