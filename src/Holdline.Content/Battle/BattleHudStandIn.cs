@@ -89,6 +89,12 @@ internal sealed class BattleHudStandIn : Behaviour
         tapToPlay?.SetActive(false);
         manager.Play();
         OnProgressUpdate(null);
+
+        // The menu switches to its fighting look: battle buttons, magazine counter.
+        var center = NotificationCenter.Instance;
+        center.Emit(NoticeEvent.EnterPlay);
+        center.Emit(NoticeEvent.ShowMagazine, [true]);
+        center.Emit(NoticeEvent.UpdateMagazine);
     }
 
     public void ShowSuccessPanel() => ShowResult("LEVEL CLEARED");

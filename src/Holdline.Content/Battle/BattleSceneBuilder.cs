@@ -79,6 +79,8 @@ internal static class BattleSceneBuilder
         Airdrop.AirdropBox.Furnish(airdrop);
 
         var hud = BattleHudStandIn.Build();
+        MainMenu.MainMenuUi.Place();
+        Guide.GuideOverlay.Place();
 
         var battle = new SceneObject("Battle");
         var manager = battle.AddComponent<PlayManager>();
