@@ -2,13 +2,12 @@ using System.Globalization;
 using Holdline.Content;
 using Holdline.Content.Data;
 using Holdline.Engine;
-using Holdline.Engine.Physics;
-using Holdline.Engine.Rendering;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Persistence;
 using Holdline.Game.Progress;
+using Holdline.Game.Weapons;
 
 // args: folder seed. Boots the game on the folder's store, then plays battle after battle with the scripted
 // player; after each won battle it unlocks or upgrades one weapon. After every frame it prints what changed
@@ -29,6 +28,9 @@ GameStart.Boot();
 host.RunUntil(() => Scenes.Active.Name == "Entry", 3000, "Entry");
 
 var data = DataService.Instance;
+
+// A returning player: the first-battle tutorial would hold the scripted player's finger.
+data.GuidePassed = true;
 var weapons = Assets.Load<WeaponData>(ResourceDefine.WeaponDataPath)!;
 var catalogue = new List<int>();
 foreach (var type in new[] { PlayerDefine.WeaponType.Pistol, PlayerDefine.WeaponType.Rifle, PlayerDefine.WeaponType.Shotgun })
@@ -49,12 +51,25 @@ while (true)
 {
     host.LoadScene(SceneFor(data.Level));
     var manager = PlayManager.Instance!;
-    var player = new ScriptedPlayer(host, new ScriptedPlayerOptions { DirectHitWithoutWeapons = Hit, DirectHitInterval = 0.2f });
+    var arms = SceneObject.FindFirst<PlayerController>()!;
+    var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
+    {
+        AimScreenPoint = () => new System.Numerics.Vector2(arms.aimCenter!.Position.X, arms.aimCenter.Position.Y),
+    });
     manager.Play();
     var start = GameTime.Time;
+    var nextHit = start;
     while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < 240f)
     {
         player.Step();
+
+        // A sure hand on top of the aimed fire, so every battle is won and commits keep coming.
+        if (player.Target != null && GameTime.Time >= nextHit)
+        {
+            nextHit = GameTime.Time + 0.2f;
+            Hit(player.Target, player.TargetIsHead);
+        }
+
         Report();
     }
 
@@ -111,18 +126,19 @@ void Emit(string what, int value)
     Console.Out.Flush();
 }
 
-static void Hit(Collider part, bool head)
+static void Hit(Holdline.Engine.Physics.Collider part, bool head)
 {
     var hit = part.SceneObject.GetComponent<EnemyCollider>();
     var enemy = hit?.Controller;
-    if (enemy == null || Camera.Main == null)
+    var camera = Holdline.Engine.Rendering.Camera.Main;
+    if (enemy == null || camera == null)
     {
         return;
     }
 
     var at = part.Transform.Position;
     var damage = PlayService.Instance.CurrentDamage * (head ? 2f : 1f);
-    enemy.OnHit(damage, head, at, System.Numerics.Vector3.Normalize(at - Camera.Main.Transform.Position), 300f, hit);
+    enemy.OnHit(damage, head, at, System.Numerics.Vector3.Normalize(at - camera.Transform.Position), 300f, hit);
 }
 
 static string SceneFor(int level)
