@@ -76,7 +76,8 @@ internal static class BattleSceneBuilder
         var airdrop = LowPoly.Child(lane.Transform, "Airdrop", new Vector3(12f, 0f, 2f));
         airdrop.SetActive(false);
 
-        var hud = BattleHudStandIn.Build();
+        var hud = Hud.PlayUiTemplate.Build();
+        var guide = Guide.GuideOverlay.Place();
 
         var battle = new SceneObject("Battle");
         var manager = battle.AddComponent<PlayManager>();
@@ -85,6 +86,7 @@ internal static class BattleSceneBuilder
         manager.mainCamera = camera;
         manager.Airdrop = airdrop;
         manager.playUI = hud;
+        manager.guide = guide.SceneObject;
         battle.AddComponent<LevelController>();
         var spawner = battle.AddComponent<EnemyManager>();
         spawner.enemyPool = pool.Transform;
