@@ -72,8 +72,8 @@ public static class PlayUiTemplate
 
         var prompt = UiKit.Node(panel, "Prompt", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(1000f, 320f));
         var title = UiKit.Label(prompt, "Title", "TAP TO PLAY", 84f, Color.White, Middle, new Vector2(0f, 40f), new Vector2(1000f, 120f), bold: true);
-        title.SceneObject.AddComponent<Shadow>();
         TextSpacing.Apply(title, 10f);
+        title.SceneObject.AddComponent<Shadow>();
         UiKit.Label(prompt, "Hint", "Drag to aim  ·  hold to fire", UiKit.Body, Palette.TextSecondary, Middle, new Vector2(0f, -50f), new Vector2(1000f, 60f));
         var hand = UiKit.Image(prompt, "Hand", UiSprites.Hand, Color.White, Middle, new Vector2(0f, -190f), new Vector2(110f, 138f));
         hand.RaycastTarget = false;
@@ -120,9 +120,10 @@ public static class PlayUiTemplate
         ui.textProgress.SceneObject.AddComponent<Shadow>();
 
         var pause = UiKit.IconButton(fight, "Pause", HudArt.Pause, Palette.Panel, new Vector2(1f, 1f), new Vector2(-110f, -250f), 120f, ui.OnClickPause);
+        pause.SceneObject.SetActive(false);
         ui.buttonPause = pause.SceneObject;
 
-        var pop = UiKit.Node(fight, "Headshot", Middle, new Vector2(0f, 420f), new Vector2(700f, 220f));
+        var pop = UiKit.Node(fight, "Headshot", Middle, new Vector2(0f, 150f), new Vector2(700f, 220f));
         var popTitle = UiKit.Label(pop, "Title", "HEADSHOT!", 80f, Palette.Coin, Middle, new Vector2(0f, 40f), new Vector2(700f, 110f), bold: true);
         TextSpacing.Apply(popTitle, 6f);
         popTitle.SceneObject.AddComponent<Outline>();
@@ -147,7 +148,7 @@ public static class PlayUiTemplate
         vignette.SceneObject.SetActive(false);
         ui.warning = vignette.SceneObject;
 
-        var band = UiKit.Image(root, "BossWarning", UiSprites.White, new Color(0.35f, 0.03f, 0.06f, 0.88f), Middle, new Vector2(0f, 560f), new Vector2(1080f, 190f));
+        var band = UiKit.Image(root, "BossWarning", UiSprites.White, new Color(0.35f, 0.03f, 0.06f, 0.88f), Middle, new Vector2(0f, 400f), new Vector2(1080f, 190f));
         band.RaycastTarget = false;
         UiKit.Image(band.Transform, "EdgeTop", UiSprites.White, Palette.Danger, Top, Vector2.Zero, new Vector2(1080f, 8f)).RaycastTarget = false;
         UiKit.Image(band.Transform, "EdgeBottom", UiSprites.White, Palette.Danger, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 8f)).RaycastTarget = false;
@@ -177,7 +178,7 @@ public static class PlayUiTemplate
     private static void BuildSuccess(Transform root, PlayUIController ui)
     {
         var veil = UiKit.Veil(root, "SuccessPanel");
-        var panel = UiKit.Panel(veil.Transform, "Panel", Middle, new Vector2(0f, 120f), new Vector2(900f, 1000f), Palette.Panel);
+        var panel = UiKit.Panel(veil.Transform, "Panel", Middle, new Vector2(0f, 160f), new Vector2(900f, 920f), Palette.Panel);
         panel.SceneObject.AddComponent<PopIn>();
 
         var stars = UiKit.Node(panel, "Stars", Top, new Vector2(0f, -120f), new Vector2(600f, 160f));
@@ -227,12 +228,12 @@ public static class PlayUiTemplate
     private static void BuildWheel(Transform root, PlayUIController ui)
     {
         var veil = UiKit.Veil(root, "MutiplePanel");
-        var title = UiKit.Label(veil.Transform, "Title", "BONUS WHEEL", UiKit.Title, Palette.Coin, Middle, new Vector2(0f, 700f), new Vector2(1000f, 110f), bold: true);
+        var title = UiKit.Label(veil.Transform, "Title", "BONUS WHEEL", UiKit.Title, Palette.Coin, Middle, new Vector2(0f, 590f), new Vector2(1000f, 110f), bold: true);
         TextSpacing.Apply(title, 10f);
         title.SceneObject.AddComponent<Outline>();
 
-        const float diameter = 720f;
-        var holder = UiKit.Node(veil.Transform, "WheelHolder", Middle, new Vector2(0f, 190f), new Vector2(diameter, diameter));
+        const float diameter = 680f;
+        var holder = UiKit.Node(veil.Transform, "WheelHolder", Middle, new Vector2(0f, 90f), new Vector2(diameter, diameter));
         var disc = UiKit.Image(holder, "Wheel", HudArt.Wheel, Color.White, Middle, Vector2.Zero, new Vector2(diameter, diameter));
         disc.RaycastTarget = false;
         var labels = new TextLabel[8];
@@ -251,15 +252,15 @@ public static class PlayUiTemplate
         ui.mutiplePan = disc.RectTransform;
         ui.textMutilples = labels;
 
-        ui.mutipleRate = UiKit.Label(veil.Transform, "Rate", string.Empty, 64f, Palette.Coin, Middle, new Vector2(0f, -270f), new Vector2(900f, 90f), bold: true);
-        var amount = UiKit.Node(veil.Transform, "Amount", Middle, new Vector2(0f, -360f), new Vector2(500f, 80f));
+        ui.mutipleRate = UiKit.Label(veil.Transform, "Rate", string.Empty, 64f, Palette.Coin, Middle, new Vector2(0f, -330f), new Vector2(900f, 90f), bold: true);
+        var amount = UiKit.Node(veil.Transform, "Amount", Middle, new Vector2(0f, -420f), new Vector2(500f, 80f));
         UiKit.Image(amount, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-90f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
         ui.mutipleAmount = UiKit.Label(amount, "Text", string.Empty, 56f, Color.White, Middle, new Vector2(40f, 0f), new Vector2(200f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
 
-        var multiply = UiKit.Button(veil.Transform, "Multiply", "MULTIPLY", ButtonStyle.Video, Middle, new Vector2(0f, -500f), new Vector2(620f, 150f), ui.OnClickMutiple);
+        var multiply = UiKit.Button(veil.Transform, "Multiply", "MULTIPLY", ButtonStyle.Video, Middle, new Vector2(0f, -560f), new Vector2(620f, 150f), ui.OnClickMutiple);
         multiply.SceneObject.AddComponent<PopIn>();
         ui.buttonMutiple = multiply.SceneObject;
-        var cont = UiKit.Button(veil.Transform, "Continue", "CONTINUE", ButtonStyle.Secondary, Middle, new Vector2(0f, -660f), new Vector2(460f, 120f), ui.OnClickSuccessContinue);
+        var cont = UiKit.Button(veil.Transform, "Continue", "CONTINUE", ButtonStyle.Secondary, Middle, new Vector2(0f, -720f), new Vector2(460f, 120f), ui.OnClickSuccessContinue);
         ui.buttonContinue = cont.SceneObject;
         veil.SceneObject.SetActive(false);
         ui.mutiplePanel = veil.SceneObject;
@@ -274,13 +275,13 @@ public static class PlayUiTemplate
         TextSpacing.Apply(title, 14f);
         title.SceneObject.AddComponent<Outline>();
         var level = UiKit.Node(panel, "Level", Top, new Vector2(0f, -230f), new Vector2(600f, 70f));
-        UiKit.Label(level, "Caption", "LEVEL", UiKit.Heading, Palette.TextSecondary, Middle, new Vector2(-60f, 0f), new Vector2(200f, 70f), bold: true, alignment: TextAnchor.MiddleRight);
-        ui.textFailLevel = UiKit.Label(level, "Number", "1", UiKit.Heading, Color.White, Middle, new Vector2(100f, 0f), new Vector2(200f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
+        UiKit.Label(level, "Caption", "LEVEL", UiKit.Heading, Palette.TextSecondary, Middle, new Vector2(-110f, 0f), new Vector2(200f, 70f), bold: true, alignment: TextAnchor.MiddleRight);
+        ui.textFailLevel = UiKit.Label(level, "Number", "1", UiKit.Heading, Color.White, Middle, new Vector2(110f, 0f), new Vector2(200f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
 
-        var heart = UiKit.Image(panel, "Heart", UiSprites.Heart, Palette.Danger, Middle, new Vector2(0f, 90f), new Vector2(220f, 220f));
+        var heart = UiKit.Image(panel, "Heart", UiSprites.Heart, Palette.Danger, Middle, new Vector2(0f, 130f), new Vector2(220f, 220f));
         heart.RaycastTarget = false;
         UiKit.Label(heart.Transform, "Plus", "+", 120f, Color.White, Middle, new Vector2(0f, 6f), new Vector2(200f, 160f), bold: true);
-        UiKit.Label(panel, "Offer", "Back in the fight with full health,\nand every enemy on the field blown away.", UiKit.Body, Color.White, Middle, new Vector2(0f, -110f), new Vector2(840f, 110f));
+        UiKit.Label(panel, "Offer", "Back in the fight with full health,\nand every enemy on the field blown away.", UiKit.Body, Color.White, Middle, new Vector2(0f, -60f), new Vector2(840f, 110f));
 
         UiKit.Button(panel, "Revive", "REVIVE", ButtonStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(620f, 150f), ui.OnClickFailContinue);
         var decline = UiKit.Button(panel, "NoThanks", "NO THANKS", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 120f), ui.OnClickNoThanks);
