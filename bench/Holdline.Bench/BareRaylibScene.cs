@@ -1,55 +1,54 @@
 using System.Numerics;
 using Holdline.Desktop.Rendering;
+using Holdline.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Holdline.Engine.Color;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Holdline.Bench;
 
 /// <summary>
-/// The render bench's yardstick: the same primitives as the engine's showcase (lit meshes, billboard
-/// particles, a canvas of quads and text) drawn by a plain raylib loop with no engine in between.
+/// The render bench's yardstick: the showcase's own geometry (every mesh at its place, the particles, the
+/// canvas triangles with their textures) drawn by a plain raylib loop with the same lit program and no
+/// engine in between: one DrawMesh per object, one immediate-mode run per particle blend and canvas batch.
 /// </summary>
 internal sealed class BareRaylibScene : IDisposable
 {
-    private readonly Mesh cube;
+    private readonly ShowcaseSnapshot snap;
+    private readonly Dictionary<Holdline.Engine.Rendering.Mesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineImage, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     private readonly LitShader shader;
     private readonly Shader sprite;
-    private readonly int spriteCamera;
-    private Material material;
-    private readonly Matrix4x4[] transforms;
-    private readonly Raylib_cs.Color[] tints;
-    private readonly Vector3[] emitters;
-    private readonly Font font;
+    private readonly Texture2D disc;
+    private Raylib_cs.Material material;
     private float time;
 
-    public BareRaylibScene(int meshes, int effects, int particlesPerEffect)
+    public BareRaylibScene(ShowcaseSnapshot snapshot)
     {
-        cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        snap = snapshot;
         shader = new LitShader(instanced: false);
         sprite = Raylib.LoadShaderFromMemory(ShaderSources.WorldSpriteVertex, ShaderSources.WorldSpriteFragment);
-        spriteCamera = Raylib.GetShaderLocation(sprite, "cameraPos");
         material = MaterialSlots.Create(shader.Shader);
-
-        transforms = new Matrix4x4[meshes];
-        tints = new Raylib_cs.Color[meshes];
-        for (var i = 0; i < meshes; i++)
+        foreach (var (mesh, _, _) in snap.Meshes)
         {
-            var x = ((i % 15) - 7) * 1.4f;
-            var z = 4f + ((i / 15) * 1.6f);
-            transforms[i] = Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(x, 0.4f, z);
-            tints[i] = new Raylib_cs.Color((byte)(120 + (i * 37 % 120)), (byte)(90 + (i * 53 % 100)), (byte)(70 + (i * 29 % 80)), (byte)255);
+            if (!meshes.ContainsKey(mesh))
+            {
+                meshes[mesh] = RawUpload.Mesh(mesh);
+            }
         }
 
-        emitters = new Vector3[effects];
-        for (var i = 0; i < effects; i++)
+        foreach (var (tex, _) in snap.Canvas)
         {
-            emitters[i] = new Vector3(((i % 8) - 3.5f) * 2.5f, 1f, 6f + ((i / 8) * 5f));
+            if (tex != null && !textures.ContainsKey(tex))
+            {
+                textures[tex] = RawUpload.Texture(tex);
+            }
         }
 
-        ParticlesPerEffect = particlesPerEffect;
-        font = Raylib.GetFontDefault();
+        var white = new EngineImage(32, 32, "disc");
+        white.FillCircle(16f, 16f, 15f, EngineColor.White);
+        disc = RawUpload.Texture(white);
     }
-
-    public int ParticlesPerEffect { get; }
 
     /// <summary>Draws one frame in the window and swaps.</summary>
     public void DrawFrame(float dt)
@@ -71,94 +70,119 @@ internal sealed class BareRaylibScene : IDisposable
         Raylib.EndDrawing();
     }
 
+    public void Dispose()
+    {
+        foreach (var m in meshes.Values)
+        {
+            Raylib.UnloadMesh(m);
+        }
+
+        foreach (var t in textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        Raylib.UnloadTexture(disc);
+        shader.Dispose();
+        Raylib.UnloadShader(sprite);
+        MaterialSlots.Free(ref material);
+    }
+
     private void DrawContents(float dt)
     {
         time += dt;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(new Raylib_cs.Color(150, 170, 190, 255));
-        var camPos = new Vector3(0f, 1.6f, -2f);
-        var camRot = Quaternion.CreateFromYawPitchRoll(0f, 12f * MathF.PI / 180f, 0f);
-        var view = GlSpace.View(camPos, camRot);
-        var proj = GlSpace.Perspective(60f, width / (float)height, 0.1f, 200f);
+        Raylib.ClearBackground(new Raylib_cs.Color(200, 170, 150, 255));
+        var view = GlSpace.View(snap.CameraPosition, snap.CameraRotation);
+        var proj = GlSpace.Perspective(snap.FieldOfView, width / (float)height, 0.1f, 150f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(proj));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        // raylib's cube is wound for a right-handed world; seen through the engine's mirrored view its
-        // front faces turn clockwise, so the culled side swaps for this loop.
+        // Engine meshes are wound for its left-handed world; through this mirrored view their fronts turn clockwise.
         Rlgl.SetCullFace(0);
-        shader.SetCamera(view * proj, camPos);
-        shader.SetEnvironment(new Vector3(0.3f, -0.8f, 0.5f), new Vector3(1f, 0.9f, 0.75f), new Vector3(0.35f, 0.4f, 0.5f), new Vector3(0.59f, 0.67f, 0.75f), 0.03f);
-        shader.SetSurface(Holdline.Engine.Color.Black, false, default, true);
-        for (var i = 0; i < transforms.Length; i++)
+        shader.SetCamera(view * proj, snap.CameraPosition);
+        shader.SetEnvironment(new Vector3(0.3f, -0.6f, 0.7f), new Vector3(1f, 0.86f, 0.68f), new Vector3(0.34f, 0.4f, 0.52f), new Vector3(0.8f, 0.68f, 0.6f), 0.028f);
+        shader.SetSurface(EngineColor.Black, false, default, true);
+        var spin = Matrix4x4.CreateRotationY(MathF.Sin(time) * 0.01f);
+        foreach (var (mesh, world, color) in snap.Meshes)
         {
-            MaterialSlots.SetAlbedoColor(ref material, tints[i]);
-
-            var spin = Matrix4x4.CreateRotationY(time + i);
-            Raylib.DrawMesh(cube, material, GlSpace.ToRaylib(spin * transforms[i]));
+            MaterialSlots.SetAlbedoColor(ref material, Colors.ToRaylib(color));
+            Raylib.DrawMesh(meshes[mesh], material, GlSpace.ToRaylib(spin * world));
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(sprite);
-        Raylib.SetShaderValue(sprite, spriteCamera, camPos, ShaderUniformDataType.Vec3);
         Rlgl.DisableDepthMask();
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        var right = Vector3.Transform(Vector3.UnitX, camRot);
-        var up = Vector3.Transform(Vector3.UnitY, camRot);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        for (var e = 0; e < emitters.Length; e++)
+        Raylib.BeginShaderMode(sprite);
+        var right = Vector3.Transform(Vector3.UnitX, snap.CameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, snap.CameraRotation);
+        foreach (var additive in (ReadOnlySpan<bool>)[true, false])
         {
-            for (var p = 0; p < ParticlesPerEffect; p++)
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(disc.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(disc.Id);
+            foreach (var (pos, size, c, add) in snap.Particles)
             {
-                var phase = ((time * 0.7f) + (p / (float)ParticlesPerEffect)) % 1f;
-                var angle = p * 2.4f;
-                var pos = emitters[e] + new Vector3(MathF.Cos(angle) * phase, phase * 2f, MathF.Sin(angle) * phase);
-                var size = 0.15f * (1f - phase);
-                Rlgl.Color4ub(255, (byte)(200 - (phase * 150)), 60, (byte)(255 * (1f - phase)));
-                Quad(pos, right * size, up * size);
+                if (add != additive)
+                {
+                    continue;
+                }
+
+                var h = size * 0.5f;
+                var col = Colors.ToRaylib(c);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Corner(pos, right, up, -h, -h, 0f, 1f);
+                Corner(pos, right, up, h, -h, 1f, 1f);
+                Corner(pos, right, up, h, h, 1f, 0f);
+                Corner(pos, right, up, -h, h, 0f, 0f);
             }
+
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
-        Rlgl.EnableDepthMask();
         Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
+
+        // The canvas, as raylib's 2D drawing would: bottom-left pixels, alpha blending, one run per batch.
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(GlSpace.WindowPixels(width, height)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        for (var i = 0; i < 12; i++)
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (var (tex, vertices) in snap.Canvas)
         {
-            var y = i < 6 ? 20 + (i * 36) : height - 260 + ((i - 6) * 36);
-            Raylib.DrawRectangle(20, y, width - 40, 30, new Raylib_cs.Color(27, 35, 48, 235));
-            Raylib.DrawTextEx(font, "Coins 12345  Level 7  Wave 3/5", new Vector2(30, y + 6), 20, 2, Raylib_cs.Color.White);
+            var id = tex != null ? textures[tex].Id : Rlgl.GetTextureIdDefault();
+            Rlgl.CheckRenderBatchLimit(vertices.Length);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            foreach (var v in vertices)
+            {
+                var col = Colors.ToRaylib(v.Color);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+
+            Rlgl.End();
         }
+
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
     }
 
-    private static void Quad(Vector3 c, Vector3 r, Vector3 u)
+    private static void Corner(Vector3 c, Vector3 r, Vector3 u, float x, float y, float s, float t)
     {
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex3f(c.X - r.X + u.X, c.Y - r.Y + u.Y, c.Z - r.Z + u.Z);
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex3f(c.X - r.X - u.X, c.Y - r.Y - u.Y, c.Z - r.Z - u.Z);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex3f(c.X + r.X - u.X, c.Y + r.Y - u.Y, c.Z + r.Z - u.Z);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex3f(c.X + r.X + u.X, c.Y + r.Y + u.Y, c.Z + r.Z + u.Z);
-    }
-
-    public void Dispose()
-    {
-        Raylib.UnloadMesh(cube);
-        shader.Dispose();
-        Raylib.UnloadShader(sprite);
-        MaterialSlots.Free(ref material);
+        var p = c + (r * x) + (u * y);
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

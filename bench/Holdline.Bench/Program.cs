@@ -11,13 +11,14 @@ public static class Program
         switch (name)
         {
             case "core": return CoreBench.Run();
+            case "store": return StoreBench.Run();
             case "physics": return PhysicsBench.Run();
             case "notices": return NoticeBench.Run();
             case "framework": return FrameworkBench.Run();
             case "render": return RenderBench.Run(rest);
             case "battle": return BattleBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, physics, notices, framework, render, battle");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle");
                 return 2;
         }
     }

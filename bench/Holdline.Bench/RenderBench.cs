@@ -10,8 +10,6 @@ namespace Holdline.Bench;
 /// </summary>
 internal static class RenderBench
 {
-    public const int Meshes = 300;
-    public const int Effects = 40;
     public const int Warmup = 30;
     public const int Frames = 300;
 
@@ -28,27 +26,31 @@ internal static class RenderBench
         Raylib.InitWindow(540, 960, "Holdline render bench");
         try
         {
-            using var bare = new BareRaylibScene(Meshes, Effects, 24);
-            var bareTimes = Measure(bare.DrawFrame);
-            if (shot != null)
-            {
-                bare.Capture(Path.ChangeExtension(shot, ".bare.png"));
-            }
-
-            var bareMedian = Percentile(bareTimes, 0.5);
-            Console.WriteLine($"bare raylib: median {Ms(bareMedian)} ms, p99 {Ms(Percentile(bareTimes, 0.99))} ms ({Meshes} meshes, {Effects} effects, canvas)");
-
             double[] engineTimes;
+            ShowcaseSnapshot snapshot;
             using (var engine = new EngineShowcaseFrame())
             {
                 engineTimes = Measure(engine.DrawFrame);
-                Console.WriteLine($"engine showcase: {engine.Describe()}");
+                snapshot = ShowcaseSnapshot.Take();
+                Console.WriteLine($"engine showcase: {engine.Describe()}, {snapshot.Particles.Count} particles, {snapshot.Canvas.Sum(c => c.Vertices.Length) / 3} canvas triangles");
                 if (shot != null)
                 {
                     engine.Capture(shot);
                 }
             }
 
+            double[] bareTimes;
+            using (var bare = new BareRaylibScene(snapshot))
+            {
+                bareTimes = Measure(bare.DrawFrame);
+                if (shot != null)
+                {
+                    bare.Capture(Path.ChangeExtension(shot, ".bare.png"));
+                }
+            }
+
+            var bareMedian = Percentile(bareTimes, 0.5);
+            Console.WriteLine($"bare raylib, same geometry: median {Ms(bareMedian)} ms, p99 {Ms(Percentile(bareTimes, 0.99))} ms ({snapshot.Meshes.Count} DrawMesh calls)");
             var median = Percentile(engineTimes, 0.5);
             var p99 = Percentile(engineTimes, 0.99);
             Console.WriteLine($"render: median {Ms(median)} ms, p99 {Ms(p99)} ms, ratio {(median / bareMedian).ToString("0.00", CultureInfo.InvariantCulture)}");

@@ -97,6 +97,10 @@ internal sealed class DesktopApp : IDisposable
                 _ => HostAdsMode.Normal,
             },
         };
+        if (options.AdSeconds is { } adSeconds)
+        {
+            HostSdkSettings.Current.RewardedSeconds = adSeconds;
+        }
     }
 
     private string? ChooseScene()

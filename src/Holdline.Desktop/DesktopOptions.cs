@@ -42,6 +42,9 @@ public sealed class DesktopOptions
 
     public AdsMode Ads { get; private set; } = AdsMode.Normal;
 
+    /// <summary>Seconds a rewarded video counts down; null keeps the host SDK's default.</summary>
+    public float? AdSeconds { get; private set; }
+
     /// <summary>An ad overlay to show over the scene from the start, or null.</summary>
     public string? AdPreview { get; private set; }
 
@@ -81,7 +84,7 @@ public sealed class DesktopOptions
         ("--mute", "no sound"),
         ("--seed N", "seed the game's random source"),
         ("--scene NAME", "open the named scene instead of the normal start"),
-        ("--screenshot PATH", "write a PNG of the window after the first frames"),
+        ("--screenshot PATH", "write a PNG of the window: after 60 frames (then quit), at the last of --frames, or at the end of --smoke"),
         ("--screenshot-at SECONDS", "take the screenshot this long after the start"),
         ("--frames N", "quit after N frames"),
         ("--fps N", "cap the frame rate at N (0: vsync only); remembered"),
@@ -89,6 +92,7 @@ public sealed class DesktopOptions
         ("--smoke", "drive a scripted run and exit 0 when it got through"),
         ("--test-mode", "the game's test switches: no SDK calls, rewarded videos succeed at once"),
         ("--ads instant|normal|off", "how the desktop host shows ads"),
+        ("--ad-seconds SECONDS", "how long a rewarded video counts down before it pays (default 5)"),
         ("--ad-preview WHAT", "show banner, banner-top, interstitial or rewarded over the scene (for screenshots)"),
         ("--version", "print the version and exit"),
         ("--help", "print this help and exit"),
@@ -246,6 +250,18 @@ public sealed class DesktopOptions
                         default:
                             error = $"--ads takes instant, normal or off, not '{ads}'";
                             break;
+                    }
+
+                    break;
+                case "--ad-seconds":
+                    var adSeconds = Value();
+                    if (!float.TryParse(adSeconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var length) || !(length >= 0f) || length > 600f)
+                    {
+                        error = $"--ad-seconds needs seconds from 0 to 600, not '{adSeconds}'";
+                    }
+                    else
+                    {
+                        o.AdSeconds = length;
                     }
 
                     break;

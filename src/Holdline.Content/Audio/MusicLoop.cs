@@ -64,7 +64,8 @@ public static class MusicLoop
         mix.Mix(bass, 0.75f);
         mix.Mix(pad, 0.3f);
         mix.Mix(lead, 0.4f);
-        mix.Finish(0.7f, 1.1f);
+        // The music sits under the guns: a lower ceiling than any effect.
+        mix.Finish(0.5f, 1.1f);
         return mix;
     }
 

@@ -185,7 +185,7 @@ public static class SoundRecipes
         // The barrels rattling as they turn.
         b.Noise(0f, length, 0.35f, env, FilterMode.BandPass, f0 * 6f, f1 * 6f, 2f, up ? 711u : 712u, 0.6f);
         b.LowPass(5000f);
-        b.Finish(0.8f, 1.3f);
+        b.Finish(up ? 0.55f : 0.65f, 1.3f);
         return b;
     }
 
@@ -218,7 +218,7 @@ public static class SoundRecipes
         b.Noise(0f, length, 0.9f, Envelope.Hit(length * 0.18f), FilterMode.LowPass, cutoff, cutoff * 0.5f, 0.9f, seed);
         b.Thump(0f, 0.8f, thumpHz, thumpHz * 0.6f, length * 0.2f);
         b.Click(0f, 0.25f, cutoff * 2.2f, seed + 1, 0.005f);
-        b.Finish(0.85f, 1.5f);
+        b.Finish(0.7f, 1.5f);
         return b;
     }
 
@@ -299,7 +299,7 @@ public static class SoundRecipes
         }
 
         b.LowPass(2200f);
-        b.Finish(0.8f, 1.1f);
+        b.Finish(0.5f, 1.1f);
         return b;
     }
 
@@ -320,7 +320,7 @@ public static class SoundRecipes
 
         b.LowPass(900f);
         b.LowPass(1400f);
-        b.Finish(0.8f, 1.4f);
+        b.Finish(0.6f, 1.4f);
         return b;
     }
 
@@ -335,7 +335,7 @@ public static class SoundRecipes
         }
 
         b.LowPass(4000f);
-        b.Finish(0.45f, 1f);
+        b.Finish(0.3f, 1f);
         return b;
     }
 

@@ -62,7 +62,8 @@ internal static class BattleSceneBuilder
         camera.FieldOfView = 60f;
         camera.NearClip = 0.1f;
         camera.FarClip = 260f;
-        LowPoly.Child(player.Transform, "ArmsRoot", new Vector3(0f, EyeHeight, 0f), new Vector3(CameraPitch, 90f, 0f));
+        var arms = LowPoly.Child(player.Transform, "ArmsRoot", new Vector3(0f, EyeHeight, 0f), new Vector3(CameraPitch, 90f, 0f));
+        Weapons.PlayerRig.Attach(player, eyes.Transform, arms.Transform, new Vector3(CameraPitch, 90f, 0f));
 
         var bulletPool = new SceneObject("BulletPool");
         var effectPool = new SceneObject("EffectPool");

@@ -41,8 +41,8 @@ internal static class LoadingArt
         Shield(img, s, 18, dark);
         Shield(img, s, 30, steel);
         // The lane running to the horizon, and the line we hold across it.
-        img.FillPolygon([new(226, 150), new(286, 150), new(376, 392), new(136, 392)], Color.ParseHex("1E2836")!.Value);
-        img.FillRect(120, 300, 272, 18, Palette.Primary);
+        img.FillPolygon([new(238, 150), new(274, 150), new(330, 360), new(182, 360)], Color.ParseHex("1E2836")!.Value);
+        img.FillRect(120, 262, 272, 16, Palette.Primary);
         // Crosshair.
         var white = new Color(0.96f, 0.97f, 1f);
         img.DrawCircle(256, 226, 78, 12, white);

@@ -24,8 +24,6 @@ internal static class ShowcaseArt
     /// <summary>A white rounded bar, tinted by whoever draws it.</summary>
     public static Sprite BarSprite => bar ??= MakeBar();
 
-    public static Sprite Bar => BarSprite;
-
     /// <summary>A white rounded square for 9-slice panels and buttons (corner radius 24).</summary>
     public static Sprite Rounded => rounded ??= MakeRounded();
 

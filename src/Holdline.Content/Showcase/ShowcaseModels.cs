@@ -51,6 +51,15 @@ internal static class ShowcaseModels
             .AddCylinder(new Vector3(0f, 0.65f, 0f), 0.335f, 0.06f, new Color(0.3f, 0.3f, 0.32f), 10)
             .Build("ShowcaseBarrel");
 
+    /// <summary>A pistol held in a gloved hand, seen from behind, for the first-person layer.</summary>
+    public static Mesh HeldGun() =>
+        new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.02f, 0.1f), new Vector3(0.07f, 0.08f, 0.36f), new Color(0.22f, 0.23f, 0.26f))
+            .AddBox(new Vector3(0f, -0.07f, -0.02f), new Vector3(0.06f, 0.16f, 0.08f), new Color(0.16f, 0.16f, 0.18f))
+            .AddBox(new Vector3(0f, 0.075f, 0.26f), new Vector3(0.015f, 0.02f, 0.02f), new Color(1f, 0.55f, 0.1f))
+            .AddBox(new Vector3(0.01f, -0.12f, -0.1f), new Vector3(0.11f, 0.12f, 0.3f), new Color(0.36f, 0.3f, 0.22f))
+            .Build("ShowcaseHeldGun");
+
     public static Mesh Coin() =>
         new MeshBuilder()
             .AddCylinder(Vector3.Zero, 0.3f, 0.06f, new Color(1f, 0.78f, 0.16f), 14, Rotation.Euler(90f, 0f, 0f))

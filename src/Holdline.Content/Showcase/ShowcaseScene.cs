@@ -12,6 +12,9 @@ namespace Holdline.Content.Showcase;
 /// </summary>
 public static class ShowcaseScene
 {
+    /// <summary>The layer only the first-person camera draws.</summary>
+    public const int ArmsLayer = 8;
+
     public static void Build(Scene scene) => Build(scene, ShowcaseLayout.Standard);
 
     public static void Build(Scene scene, ShowcaseLayout layout)
@@ -39,6 +42,24 @@ public static class ShowcaseScene
         cam.NearClip = 0.1f;
         cam.FarClip = 150f;
         cam.Clear = CameraClear.Sky;
+
+        // The main camera leaves out the first-person layer; a second camera draws it over the scene
+        // after clearing depth only, so the held gun never sinks into a wall, as the battle's arms camera does.
+        cam.CullingMask = ~(1 << ArmsLayer);
+        var armsCamObj = new SceneObject("Arms Camera", camObj.Transform);
+        var armsCam = armsCamObj.AddComponent<Camera>();
+        armsCam.FieldOfView = 50f;
+        armsCam.NearClip = 0.05f;
+        armsCam.FarClip = 10f;
+        armsCam.Depth = 1f;
+        armsCam.Clear = CameraClear.DepthOnly;
+        armsCam.CullingMask = 1 << ArmsLayer;
+        var gun = new SceneObject("HeldGun", camObj.Transform) { Layer = ArmsLayer };
+        gun.Transform.LocalPosition = new Vector3(0.085f, -0.055f, 0.55f);
+        gun.Transform.LocalScale = new Vector3(0.55f);
+        gun.Transform.LocalRotation = Rotation.Euler(-4f, -8f, 0f);
+        var gunRenderer = gun.AddComponent<MeshRenderer>();
+        gunRenderer.Mesh = ShowcaseModels.HeldGun();
 
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshRenderer>().Mesh = ShowcaseModels.Field();

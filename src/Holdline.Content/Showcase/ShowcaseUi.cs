@@ -35,8 +35,8 @@ public static class ShowcaseUi
         var t = root.Transform;
 
         TopBar(t);
-        BottomPanel(t);
-        Spotlight(t);
+        var button = BottomPanel(t);
+        Spotlight(t, button);
     }
 
     private static void TopBar(Transform parent)
@@ -61,14 +61,14 @@ public static class ShowcaseUi
         var progress = Rect("Progress", parent, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(900f, 36f), new Vector2(0.5f, 1f));
         var back = Img(progress, ShowcaseArt.Rounded, new Color(0f, 0f, 0f, 0.45f));
         back.Type = ImageType.Sliced;
-        var fill = Img(Rect("Fill", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 36f)), ShowcaseArt.Bar, Red);
+        var fill = Img(Rect("Fill", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 36f)), ShowcaseArt.BarSprite, Red);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.65f;
         Label(Rect("Title", parent, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, 90f), new Vector2(0.5f, 1f)), "Wave 3 / 5", 72, Color.White, TextAnchor.MiddleCenter, bold: true);
     }
 
-    private static void BottomPanel(Transform parent)
+    private static RectTransform BottomPanel(Transform parent)
     {
         var panel = Rect("Panel", parent, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(1016f, 640f), new Vector2(0.5f, 0f));
         Panel(panel);
@@ -139,21 +139,21 @@ public static class ShowcaseUi
         scroll.Viewport = scrollRect;
         scroll.Vertical = false;
         scroll.HorizontalNormalizedPosition = 0.15f;
+        return buttonRect;
     }
 
-    private static void Spotlight(Transform parent)
+    private static void Spotlight(Transform parent, RectTransform target)
     {
         var veilRect = Rect("GuideVeil", parent, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         veilRect.Stretch();
         var mask = UiMaterials.CreateSpotlightMask();
-
-        // The hole sits on the button: 32 + 640 − 110 up from the bottom, 250 + 32 in from the left.
-        mask.SetVector("_Center", new Vector4(282f - 540f, 562f - 960f, 0f, 0f));
         mask.SetFloat("_Feather", 30f);
         var veil = Img(veilRect, null, new Color(0f, 0f, 0f, 0.35f));
         veil.Material = mask;
         veil.RaycastTarget = false;
-        veilRect.SceneObject.AddComponent<ShowcaseSpotlight>().Mask = mask;
+        var spot = veilRect.SceneObject.AddComponent<ShowcaseSpotlight>();
+        spot.Mask = mask;
+        spot.Target = target;
     }
 
     private static void MakeToggle(RectTransform panel, string name, string text, Vector2 at, bool on, ToggleGroup? group)

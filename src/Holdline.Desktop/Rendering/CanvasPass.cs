@@ -33,6 +33,7 @@ internal sealed class CanvasPass
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         var clipped = false;
+        var clip = default(Holdline.Engine.Rendering.Rect);
         var effect = MaterialEffect.None;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -53,10 +54,12 @@ internal sealed class CanvasPass
                     continue;
                 }
 
-                if (cmd.Clipped != clipped || cmd.Clipped)
+                // The batch is flushed only where the clip really changes: a scroll view's cards share one.
+                if (cmd.Clipped != clipped || (cmd.Clipped && cmd.Clip != clip))
                 {
                     Rlgl.DrawRenderBatchActive();
                     clipped = cmd.Clipped;
+                    clip = cmd.Clip;
                     if (clipped)
                     {
                         var r = cmd.Clip;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Holdline.Engine;
 using Holdline.Engine.Rendering;
 using Raylib_cs;
@@ -23,6 +24,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
     private readonly LitPass lit;
     private readonly WorldSpritePass sprites;
     private readonly CanvasPass canvases;
+    private readonly unsafe RenderBatch* batch;
     private bool disposed;
 
     public GameRenderer()
@@ -31,7 +33,18 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         lit = new LitPass(ctx);
         sprites = new WorldSpritePass(ctx);
         canvases = new CanvasPass(ctx);
+        unsafe
+        {
+            batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+            *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchElements);
+        }
     }
+
+    // A frame flushes raylib's batch a dozen times (sky, shadows, particles, clip changes). With one
+    // vertex buffer, each flush rewrites a buffer the GPU still has queued, and a software GL then has
+    // to finish everything drawn so far first; cycling through several buffers lets the frame flow.
+    private const int BatchBuffers = 16;
+    private const int BatchElements = 4096;
 
     public FramePhase Phase => FramePhase.Render;
 
@@ -50,6 +63,12 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         }
 
         ctx.Frame++;
+        unsafe
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetRenderBatchActive(batch);
+        }
+
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var cameras = RenderRegistry.Cameras;
@@ -72,6 +91,12 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         Rlgl.Viewport(0, 0, width, height);
         canvases.Draw(width, height);
         RestoreRaylib2D(width, height);
+        unsafe
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetRenderBatchActive(null);
+        }
+
         if (ctx.Frame % SweepEvery == 0)
         {
             ctx.Sweep();
@@ -88,6 +113,11 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         disposed = true;
         lit.Dispose();
         ctx.Dispose();
+        unsafe
+        {
+            Rlgl.UnloadRenderBatch(*batch);
+            NativeMemory.Free(batch);
+        }
     }
 
     private void DrawCamera(Camera cam, int width, int height)
@@ -144,6 +174,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         ctx.SetWorldSpriteCamera(camPos, fog, fogDensity);
 
         var mask = cam.CullingMask;
+        var frustum = new Frustum(viewProj);
         var renderers = RenderRegistry.MeshRenderers;
         lit.Clear();
         sprites.BeginShadows();
@@ -155,8 +186,16 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
                 continue;
             }
 
-            var m = mr.DrawMaterial;
             var world = mr.Transform.LocalToWorld;
+            var local = mr.Mesh!.Bounds;
+            var center = Vector3.Transform(local.Center, world);
+            var radius = local.Extents.Length() * MaxScale(world);
+            if (!frustum.Intersects(center, radius))
+            {
+                continue;
+            }
+
+            var m = mr.DrawMaterial;
             lit.Add(new LitDraw
             {
                 Mesh = mr.Mesh!,
@@ -185,6 +224,14 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         {
             Rlgl.DisableScissorTest();
         }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     // The sky: horizontal bands from the horizon colour up to the top colour by how far above the

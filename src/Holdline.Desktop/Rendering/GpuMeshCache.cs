@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Holdline.Engine.Rendering;
+using Raylib = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Holdline.Desktop.Rendering;
@@ -15,6 +15,16 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> stale = [];
+    private readonly Func<Mesh, RlMesh?> upload;
+    private readonly Action<RlMesh> release;
+
+    /// <param name="upload">Makes the GPU mesh (null for an empty one); raylib's upload unless given.</param>
+    /// <param name="release">Gives a GPU mesh back; raylib's unload unless given.</param>
+    public GpuMeshCache(Func<Mesh, RlMesh?>? upload = null, Action<RlMesh>? release = null)
+    {
+        this.upload = upload ?? Upload;
+        this.release = release ?? Raylib.UnloadMesh;
+    }
 
     public int Count => entries.Count;
 
@@ -43,7 +53,14 @@ internal sealed class GpuMeshCache : IDisposable
 
         e.Version = mesh.Version;
         e.LastUsed = frame;
-        e.Valid = Upload(mesh, out e.Gpu);
+        var made = upload(mesh);
+        e.Valid = made.HasValue;
+        e.Gpu = made ?? default;
+        if (e.Valid)
+        {
+            Uploads++;
+        }
+
         gpu = e.Gpu;
         return e.Valid;
     }
@@ -78,101 +95,51 @@ internal sealed class GpuMeshCache : IDisposable
         entries.Clear();
     }
 
-    private static void Release(Entry e)
+    private void Release(Entry e)
     {
         if (e.Valid)
         {
-            Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+            release(e.Gpu);
             e.Valid = false;
         }
     }
 
-    private unsafe bool Upload(Mesh mesh, out RlMesh gpu)
+    private static unsafe RlMesh? Upload(Mesh mesh)
     {
-        gpu = default;
-        var src = mesh.Vertices;
-        var idx = mesh.Indices;
-        var triangles = idx.Length / 3;
-        if (src.Length == 0 || triangles == 0)
+        var p = PackedMesh.Pack(mesh);
+        if (p == null)
         {
-            return false;
+            return null;
         }
 
-        // 16-bit indices serve meshes up to 65,535 vertices; larger ones are drawn unindexed.
-        var indexed = src.Length <= ushort.MaxValue;
-        var count = indexed ? src.Length : triangles * 3;
-        var positions = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float)));
-        var uvs = (float*)NativeMemory.Alloc((nuint)(count * 2 * sizeof(float)));
-        var normals = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float)));
-        var colors = (byte*)NativeMemory.Alloc((nuint)(count * 4));
-        ushort* indices = null;
-        var n = mesh.Normals;
-        var c = mesh.Colors;
-        var t = mesh.Uvs;
-        for (var i = 0; i < count; i++)
+        var gpu = new RlMesh { VertexCount = p.VertexCount, TriangleCount = p.TriangleCount };
+        if (p.Indices != null)
         {
-            var v = indexed ? i : idx[((i / 3) * 3) + (2 - (i % 3))];
-            if ((uint)v >= (uint)src.Length)
-            {
-                v = 0;
-            }
-
-            positions[(i * 3) + 0] = src[v].X;
-            positions[(i * 3) + 1] = src[v].Y;
-            positions[(i * 3) + 2] = src[v].Z;
-            var nv = v < n.Length ? n[v] : System.Numerics.Vector3.UnitY;
-            normals[(i * 3) + 0] = nv.X;
-            normals[(i * 3) + 1] = nv.Y;
-            normals[(i * 3) + 2] = nv.Z;
-            var uv = v < t.Length ? t[v] : System.Numerics.Vector2.Zero;
-            uvs[(i * 2) + 0] = uv.X;
-            uvs[(i * 2) + 1] = uv.Y;
-            var col = v < c.Length ? c[v] : Holdline.Engine.Color.White;
-            colors[(i * 4) + 0] = ToByte(col.R);
-            colors[(i * 4) + 1] = ToByte(col.G);
-            colors[(i * 4) + 2] = ToByte(col.B);
-            colors[(i * 4) + 3] = ToByte(col.A);
+            // raylib draws indexed only while the mesh still points at its index array, and frees that
+            // array itself on unload, so it comes from raylib's allocator and stays.
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(p.Indices.Length * sizeof(ushort)));
+            p.Indices.CopyTo(new Span<ushort>(gpu.Indices, p.Indices.Length));
         }
 
-        if (indexed)
+        // The vertex arrays are only read during the upload; the GPU keeps its own copy.
+        fixed (float* positions = p.Positions)
+        fixed (float* uvs = p.Uvs)
+        fixed (float* normals = p.Normals)
+        fixed (byte* colors = p.Colors)
         {
-            // raylib draws indexed only while the mesh still points at its index array, and frees that array
-            // itself on unload, so it comes from raylib's allocator and stays.
-            indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(triangles * 3 * sizeof(ushort)));
-            for (var tri = 0; tri < triangles; tri++)
-            {
-                // Reversed corner order: see GlSpace for why the winding turns over.
-                indices[(tri * 3) + 0] = Clamp(idx[(tri * 3) + 0], src.Length);
-                indices[(tri * 3) + 1] = Clamp(idx[(tri * 3) + 2], src.Length);
-                indices[(tri * 3) + 2] = Clamp(idx[(tri * 3) + 1], src.Length);
-            }
+            gpu.Vertices = positions;
+            gpu.TexCoords = uvs;
+            gpu.Normals = normals;
+            gpu.Colors = colors;
+            Raylib.UploadMesh(ref gpu, false);
+            gpu.Vertices = null;
+            gpu.TexCoords = null;
+            gpu.Normals = null;
+            gpu.Colors = null;
         }
 
-        gpu.VertexCount = count;
-        gpu.TriangleCount = triangles;
-        gpu.Vertices = positions;
-        gpu.TexCoords = uvs;
-        gpu.Normals = normals;
-        gpu.Colors = colors;
-        gpu.Indices = indices;
-        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
-
-        // The GPU holds the vertex data now; the CPU copies go back at once.
-        NativeMemory.Free(positions);
-        NativeMemory.Free(uvs);
-        NativeMemory.Free(normals);
-        NativeMemory.Free(colors);
-        gpu.Vertices = null;
-        gpu.TexCoords = null;
-        gpu.Normals = null;
-        gpu.Colors = null;
-        Uploads++;
-        return true;
+        return gpu;
     }
-
-    private static ushort Clamp(int index, int count) => (uint)index < (uint)count ? (ushort)index : (ushort)0;
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 
     private sealed class Entry
     {

@@ -155,6 +155,27 @@ public sealed class Camera : Behaviour
     /// <inheritdoc cref="ScreenToWorldPoint(float, float, float)"/>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ScreenToWorldPoint(screen.X, screen.Y, screen.Z);
 
+    /// <summary>The world point at a fraction of the viewport (0…1, bottom-left origin) and a depth.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var r = PixelRect;
+        return ScreenToWorldPoint(r.X + (viewport.X * r.Width), r.Y + (viewport.Y * r.Height), viewport.Z);
+    }
+
+    /// <summary>A window pixel as a fraction of the viewport.</summary>
+    public Vector2 ScreenToViewportPoint(Vector2 screen)
+    {
+        var r = PixelRect;
+        return new Vector2((screen.X - r.X) / MathF.Max(r.Width, 1f), (screen.Y - r.Y) / MathF.Max(r.Height, 1f));
+    }
+
+    /// <summary>The ray through a fraction of the viewport.</summary>
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var r = PixelRect;
+        return ScreenPointToRay(new Vector2(r.X + (viewport.X * r.Width), r.Y + (viewport.Y * r.Height)));
+    }
+
     /// <summary>The ray from the near plane through a window pixel, into the world.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

@@ -136,6 +136,20 @@ public sealed class Canvas : Behaviour
         return a.sortOrder.CompareTo(b.sortOrder);
     }
 
+    /// <summary>Places every canvas and runs the layout groups now, instead of at the next UI step of the frame.</summary>
+    public static void ForceUpdateCanvases()
+    {
+        var canvases = RenderRegistry.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].EnsureLayout();
+            if (canvases[i].SceneObject.RectTransform is { } rt)
+            {
+                UiLayout.Run(rt);
+            }
+        }
+    }
+
     /// <summary>Places the canvas rectangle for the current window and camera (done every frame by the UI step).</summary>
     public void EnsureLayout()
     {

@@ -90,16 +90,7 @@ public static class EventSystem
             return;
         }
 
-        var canvases = RenderRegistry.Canvases;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            canvases[i].EnsureLayout();
-            if (canvases[i].SceneObject.RectTransform is { } rt)
-            {
-                UiLayout.Run(rt);
-            }
-        }
-
+        Canvas.ForceUpdateCanvases();
         var position = Input.PointerPosition;
         RaycastAll(position, Hits);
         RaycastResult? top = Hits.Count > 0 ? Hits[0] : null;

@@ -317,6 +317,8 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
             return default;
         }
 
+        // Entries added this frame are laid out first, so positions set right after building a list are right.
+        UiLayout.Run(Content);
         Span<Vector3> corners = stackalloc Vector3[4];
         Content.GetWorldCorners(corners);
         var toView = view.WorldToLocal;

@@ -63,6 +63,15 @@ public class Toggle : Selectable, IPointerClickHandler
     /// <summary>Sets the state without raising <see cref="OnValueChanged"/> (the group's others turn off silently too).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    /// <summary>A toggle that is not touchable does not even look pressed.</summary>
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        if (Touchable)
+        {
+            base.OnPointerDown(eventData);
+        }
+    }
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable() || !Touchable)

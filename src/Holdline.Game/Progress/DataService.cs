@@ -365,6 +365,8 @@ public sealed class DataService : Singleton<DataService>
             PreferenceKeys.Pistols,
             "{\"keys\":[" + config.DefaultWeaponId.ToString(CultureInfo.InvariantCulture) + "],\"values\":[1]}");
 
+        RepairOutOfRange(config.DefaultWeaponId);
+
         var sinceLastLogin = GameClock.Now - _lastLogin;
         if (sinceLastLogin.TotalSeconds > 86400 || GameClock.Now.Day != _lastLogin.Day)
         {
@@ -375,6 +377,70 @@ public sealed class DataService : Singleton<DataService>
     }
 
     private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private static bool IsCatalogueWeapon(int weaponId)
+    {
+        var catalogue = Assets.Load<WeaponData>(ResourceDefine.WeaponDataPath);
+        var type = weaponId / 1000;
+        var index = weaponId % 1000;
+        return catalogue == null
+            || (type is >= 1 and <= 4 && index >= 1 && index <= catalogue.GetWeaponList((PlayerDefine.WeaponType)type).Length);
+    }
+
+    // Values no play can produce (a damaged or hand-edited store) read as their defaults, so a bad
+    // store never leaves a player at level −40 or holding a weapon they do not own.
+    private void RepairOutOfRange(int defaultWeaponId)
+    {
+        if (_level < 1)
+        {
+            Log.Warning($"stored {PreferenceKeys.Level} {_level} is out of range; using 1");
+            _level = 1;
+        }
+
+        if (_coins < 0)
+        {
+            Log.Warning($"stored {PreferenceKeys.Coin} {_coins} is out of range; using 0");
+            _coins = 0;
+        }
+
+        if (_diamonds < 0)
+        {
+            Log.Warning($"stored {PreferenceKeys.Diamond} {_diamonds} is out of range; using 0");
+            _diamonds = 0;
+        }
+
+        if (_loginTimes < 1)
+        {
+            _loginTimes = 1;
+        }
+
+        if (_guide is not (0 or 1))
+        {
+            _guide = 0;
+        }
+
+        foreach (var owned in new[] { _rifles, _shotguns, _pistols })
+        {
+            foreach (var id in owned.Keys.ToArray())
+            {
+                if (owned[id] < 1)
+                {
+                    owned[id] = 1;
+                }
+            }
+        }
+
+        if (!_pistols.ContainsKey(defaultWeaponId) && defaultWeaponId / 1000 == 2)
+        {
+            _pistols[defaultWeaponId] = 1;
+        }
+
+        if (!IsCatalogueWeapon(_selectWeaponId))
+        {
+            Log.Warning($"stored {PreferenceKeys.SelectedWeapon} {_selectWeaponId} is not a weapon of the catalogue; using {defaultWeaponId}");
+            _selectWeaponId = defaultWeaponId;
+        }
+    }
 
     // A stored time that cannot be read counts as if the key were absent (the default text).
     private static DateTime ReadTime(string key, string defaultText)

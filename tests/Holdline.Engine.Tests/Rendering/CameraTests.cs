@@ -39,6 +39,7 @@ public class CameraTests
         // And the depth brings it back exactly.
         var back = cam.ScreenToWorldPoint(screen);
         Assert.True(Vector3.Distance(back, world) < 1e-3f);
+        Assert.True(Vector3.Distance(cam.ViewportToWorldPoint(cam.WorldToViewportPoint(world)), world) < 1e-3f);
     }
 
     [Fact]

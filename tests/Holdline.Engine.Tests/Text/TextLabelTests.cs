@@ -89,6 +89,13 @@ public class TextLabelTests
         Assert.True(oneLine > 300f, $"the line is {oneLine} wide");
         Assert.True(label.PreferredHeight > label.Font.LineHeight * 36f / label.Font.BaseSize * 1.5f, "wrapped onto more lines");
 
+        // Chinese text has no spaces: it breaks between any two characters.
+        label.Text = "不存在的弹窗不存在的弹窗不存在的弹窗";
+        var lines = label.CollectVertices().Select(v => MathF.Round(v.Position.Y)).Distinct().Count();
+        Assert.True(lines > 2, "wrapped");
+        Assert.True(label.CollectVertices().Max(v => v.Position.X) <= 150.5f);
+        label.Text = "Not enough diamond";
+
         rt.SizeDelta = new Vector2(300f, 50f);
         label.Wrap = false;
         label.BestFit = true;

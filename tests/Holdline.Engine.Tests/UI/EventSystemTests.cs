@@ -25,10 +25,12 @@ public class EventSystemTests
         Assert.Equal(1, clicks);
 
         // A veil drawn later (a sibling below in the list) over the button blocks it.
+        Assert.True(HeadlessUi.IsReachable(button));
         var veil = Ui.Rect("Veil", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f));
         veil.With<Image>().Color = Color.Black.WithAlpha(0.5f);
-        host.Tap(new Vector2(270f, 480f));
+        host.TapOn(button);
         Assert.Equal(1, clicks);
+        Assert.False(HeadlessUi.IsReachable(button));
 
         // Unless it lets ray casts through; or it sits on a canvas drawn below.
         veil.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
@@ -110,6 +112,8 @@ public class EventSystemTests
         var rt = Ui.Rect("Ok", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
         var image = rt.With<Image>();
         var button = rt.With<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
 
         host.PointerDown(new Vector2(270f, 480f));
         host.Step(host.FrameTime);
@@ -121,6 +125,18 @@ public class EventSystemTests
         host.PointerUp(new Vector2(270f, 480f));
         host.Step(host.FrameTime);
         Assert.False(button.IsPressed);
+        Assert.Equal(1f, rt.LocalScale.X, 4);
+        Assert.Equal(1, clicks);
+
+        // Held and slid off: it looks released, and letting go there does not click.
+        host.PointerDown(new Vector2(270f, 480f));
+        host.Step(host.FrameTime);
+        host.PointerMove(new Vector2(270f, 100f));
+        host.Step(host.FrameTime);
+        Assert.Equal(button.NormalColor, image.Tint);
+        host.PointerUp(new Vector2(270f, 100f));
+        host.Step(host.FrameTime);
+        Assert.Equal(1, clicks);
         Assert.Equal(1f, rt.LocalScale.X, 4);
     }
 }

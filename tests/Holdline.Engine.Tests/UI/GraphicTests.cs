@@ -108,6 +108,73 @@ public class GraphicTests
     private static float Side(Vector2 p, Vector3 a, Vector3 b) => ((p.X - b.X) * (a.Y - b.Y)) - ((a.X - b.X) * (p.Y - b.Y));
 
     [Fact]
+    public void SlicedImagesKeepTheirCornersAndPreserveAspectFitsTheSprite()
+    {
+        using var host = new HeadlessHost(width: 1080, height: 1920);
+        var canvas = Ui.Canvas();
+        var art = new EngineImage(64, 64);
+        var panel = new Sprite(art, border: new Vector4(16f, 8f, 16f, 24f), pixelsPerUnit: 50f);
+        var rt = Ui.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 300f), Vector2.Zero);
+        var image = rt.With<Image>();
+        image.Sprite = panel;
+        image.Type = ImageType.Sliced;
+        var v = image.CollectVertices();
+        Assert.Equal(9 * 6, v.Count);
+
+        // At 50 pixels per unit a border pixel is two canvas units: the corners are 32 × 16 (bottom) and 32 × 48 (top).
+        var xs = v.Select(p => p.Position.X).Distinct().Order().ToArray();
+        var ys = v.Select(p => p.Position.Y).Distinct().Order().ToArray();
+        Assert.Equal([0f, 32f, 568f, 600f], xs);
+        Assert.Equal([0f, 16f, 252f, 300f], ys);
+        var us = v.Select(p => p.Uv.X).Distinct().Order().ToArray();
+        Assert.Equal([0f, 0.25f, 0.75f, 1f], us);
+
+        image.FillCenter = false;
+        Assert.Equal(8 * 6, image.CollectVertices().Count);
+
+        // A wide sprite kept in proportion inside a square, centred by the pivot.
+        var icon = Ui.Rect("Icon", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), new Vector2(0.5f, 0.5f)).With<Image>();
+        icon.Sprite = new Sprite(new EngineImage(100, 50));
+        icon.PreserveAspect = true;
+        var q = icon.CollectVertices();
+        Assert.Equal(-100f, q.Min(p => p.Position.X));
+        Assert.Equal(100f, q.Max(p => p.Position.X));
+        Assert.Equal(-50f, q.Min(p => p.Position.Y));
+        Assert.Equal(50f, q.Max(p => p.Position.Y));
+    }
+
+    [Fact]
+    public void CanvasGroupsLetClicksThroughOrSwitchControlsOff()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var canvas = Ui.Canvas();
+        var under = Ui.Rect("Under", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        under.With<Image>();
+        var underClicks = 0;
+        under.With<Button>().OnClick.AddListener(() => underClicks++);
+        var panel = Ui.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 600f));
+        panel.With<Image>();
+        var group = panel.With<CanvasGroup>();
+        var top = Ui.Rect("Top", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        top.With<Image>();
+        var topButton = top.With<Button>();
+        var topClicks = 0;
+        topButton.OnClick.AddListener(() => topClicks++);
+
+        host.TapOn(top);
+        Assert.Equal((1, 0), (topClicks, underClicks));
+
+        group.Interactable = false;
+        host.TapOn(top);
+        Assert.Equal((1, 0), (topClicks, underClicks));
+        Assert.False(topButton.IsInteractable());
+
+        group.BlocksRaycasts = false;
+        host.TapOn(top);
+        Assert.Equal((1, 1), (topClicks, underClicks));
+    }
+
+    [Fact]
     public void DrawListKeepsOrderClipsToMasksAndCarriesMaterials()
     {
         using var host = new HeadlessHost(width: 540, height: 960);

@@ -57,6 +57,72 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void ElasticContentSpringsBackAndInertiaGlidesThenStops()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var (view, content, _, _) = Pages();
+        view.MovementType = ScrollMovement.Elastic;
+        host.Step(host.FrameTime);
+
+        // Pulled right past the start: it follows with resistance, then springs back to the edge.
+        host.PointerDown(new Vector2(200f, 480f));
+        host.Step(host.FrameTime);
+        host.PointerMove(new Vector2(400f, 480f));
+        host.Step(host.FrameTime);
+        var stretched = content.AnchoredPosition.X;
+        Assert.InRange(stretched, 1f, 399f);
+        host.PointerUp(new Vector2(400f, 480f));
+        host.RunSeconds(1f);
+        Assert.Equal(0f, content.AnchoredPosition.X, 2);
+
+        // A quick flick with inertia keeps moving after release and comes to rest.
+        view.Inertia = true;
+        host.PointerDown(new Vector2(400f, 480f));
+        host.Step(host.FrameTime);
+        for (var i = 1; i <= 4; i++)
+        {
+            host.PointerMove(new Vector2(400f - (i * 40f), 480f));
+            host.Step(host.FrameTime);
+        }
+
+        host.PointerUp(new Vector2(240f, 480f));
+        host.Step(host.FrameTime);
+        var released = view.HorizontalNormalizedPosition;
+        host.RunSeconds(0.2f);
+        Assert.True(view.HorizontalNormalizedPosition > released + 0.01f, "glides on");
+        host.RunSeconds(5f);
+        Assert.Equal(Vector2.Zero, view.Velocity);
+        var rest = view.HorizontalNormalizedPosition;
+        host.RunSeconds(0.5f);
+        Assert.Equal(rest, view.HorizontalNormalizedPosition);
+        Assert.InRange(rest, 0f, 1f);
+    }
+
+    [Fact]
+    public void PagesBuiltThisFrameAreLaidOutBeforeThePositionIsSet()
+    {
+        using var host = new HeadlessHost(width: 1080, height: 1920);
+        var canvas = Ui.Canvas();
+        var viewRect = Ui.Rect("Maps", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1200f));
+        var content = Ui.Rect("Content", viewRect, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 1200f), new Vector2(0f, 0.5f));
+        content.With<HorizontalLayoutGroup>();
+        content.With<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var view = viewRect.With<ScrollView>();
+        view.Content = content;
+        view.Vertical = false;
+        var pages = new List<RectTransform>();
+        for (var i = 0; i < 4; i++)
+        {
+            pages.Add(Ui.Rect($"Page{i}", content, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1200f)));
+        }
+
+        // Jump to the third page at once, as a page view does when it starts.
+        view.HorizontalNormalizedPosition = 2f / 3f;
+        Assert.Equal(3600f, content.Size.X, 2);
+        Assert.Equal(viewRect.ScreenRect.X, pages[2].ScreenRect.X, 1);
+    }
+
+    [Fact]
     public void PointersOutsideTheMaskMissTheClippedContent()
     {
         using var host = new HeadlessHost(width: 540, height: 960);

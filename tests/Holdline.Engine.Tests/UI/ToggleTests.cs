@@ -47,7 +47,11 @@ public class ToggleTests
 
         // Not touchable: taps are ignored, the state stays.
         toggles[0].Touchable = false;
-        host.Tap(ScreenCentre(toggles[0]));
+        host.PointerDown(ScreenCentre(toggles[0]));
+        host.Step(host.FrameTime);
+        Assert.False(toggles[0].IsPressed);
+        host.PointerUp(ScreenCentre(toggles[0]));
+        host.Step(host.FrameTime);
         Assert.Equal([false, true, false], toggles.Select(t => t.IsOn));
         Assert.Empty(events);
     }

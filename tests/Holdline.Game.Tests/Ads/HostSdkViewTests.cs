@@ -46,6 +46,7 @@ public class HostSdkViewTests
         Assert.True(EventSystem.IsPointerOverUI(new Vector2(5f, 5f)));
 
         host.RunSeconds(1f);
+        Assert.Equal("Reward in 4 s", View.Countdown);
         host.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 3f));
         TapOn(host, View.CloseButton.SceneObject);
         host.RunFrames(3);
@@ -65,6 +66,7 @@ public class HostSdkViewTests
         var results = new List<bool>();
         ads.ShowVideo(results.Add);
         host.RunSeconds(5.3f);
+        Assert.Equal("Reward earned — close to collect", View.Countdown);
         TapOn(host, View.CloseButton.SceneObject);
         host.RunSeconds(3f);
         Assert.Equal([true], results);

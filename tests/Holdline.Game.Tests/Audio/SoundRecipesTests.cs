@@ -33,7 +33,7 @@ public class SoundRecipesTests
             energy += x * x;
         }
 
-        Assert.InRange(peak, 0.3f, 0.96f);
+        Assert.InRange(peak, 0.2f, 0.96f);
         Assert.True(Math.Sqrt(energy / s.Length) > 0.02, $"{path} is nearly silent");
     }
 

@@ -31,6 +31,8 @@ public sealed class HostSdkView : Behaviour
     private Image progress = null!;
     private SceneObject closeButton = null!;
     private TextLabel closeLabel = null!;
+    private HostAdOverlay? shownAd;
+    private int shownState = -1;
 
     /// <summary>The canvas the host SDK draws on.</summary>
     public Canvas Canvas { get; private set; } = null!;
@@ -40,6 +42,9 @@ public sealed class HostSdkView : Behaviour
 
     /// <summary>The banner strip.</summary>
     public SceneObject Banner => banner;
+
+    /// <summary>The countdown line the player reads.</summary>
+    public string Countdown => countdown.Text;
 
     /// <summary>The full-window overlay.</summary>
     public SceneObject OverlayObject => overlay;
@@ -57,7 +62,7 @@ public sealed class HostSdkView : Behaviour
         var tag = Node("AdTag", banner.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, 44f));
         tag.RectTransform!.AnchoredPosition = new Vector2(24f, 0f);
         Panel(tag, new Color(0.95f, 0.75f, 0.1f), false);
-        Label(Fill("Text", tag.Transform), "AD", 28, Navy, TextAnchor.MiddleCenter);
+        Label(Fill("Text", tag.Transform), "AD", 28, Navy, TextAnchor.MiddleCenter, bold: true);
         var bannerText = Fill("Text", banner.Transform);
         bannerText.RectTransform!.OffsetMin = new Vector2(120f, 0f);
         Label(bannerText, "Holdline Partner Network · test banner", 36, Navy, TextAnchor.MiddleLeft);
@@ -69,12 +74,12 @@ public sealed class HostSdkView : Behaviour
         Panel(card, Navy, false);
         var heading = Node("Title", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, 140f));
         heading.RectTransform!.AnchoredPosition = new Vector2(0f, -60f);
-        title = Label(heading, string.Empty, 64, Color.White, TextAnchor.MiddleCenter);
+        title = Label(heading, string.Empty, 64, Color.White, TextAnchor.MiddleCenter, bold: true);
         var body = Node("Body", card.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-80f, 300f));
         Label(body, "This is where a video ad would play.\nHoldline's desktop build shows a stand-in.", 36, Grey, TextAnchor.MiddleCenter);
         var count = Node("Countdown", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 100f));
         count.RectTransform!.AnchoredPosition = new Vector2(0f, 150f);
-        countdown = Label(count, string.Empty, 48, Color.White, TextAnchor.MiddleCenter);
+        countdown = Label(count, string.Empty, 48, Color.White, TextAnchor.MiddleCenter, bold: true);
         var bar = Node("Progress", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-120f, 24f));
         bar.RectTransform!.AnchoredPosition = new Vector2(0f, 90f);
         Panel(bar, new Color(1f, 1f, 1f, 0.15f), false);
@@ -101,7 +106,6 @@ public sealed class HostSdkView : Behaviour
             return;
         }
 
-        // Regular weight throughout: the labels must read at a glance in any window size.
         var showBanner = sdk.BannerVisible;
         if (banner.ActiveSelf != showBanner)
         {
@@ -134,9 +138,18 @@ public sealed class HostSdkView : Behaviour
 
         var rewarded = ad.Kind == HostAdKind.Rewarded;
         title.Text = rewarded ? "Rewarded video" : "Advertisement";
-        countdown.Text = rewarded
-            ? ad.Rewarded ? "Reward earned — close to collect" : $"Reward in {ad.SecondsLeft} s"
-            : ad.CanClose ? string.Empty : $"You can close this in {ad.SecondsLeft} s";
+
+        // The countdown text is rebuilt only when its second or its state changes.
+        var state = (ad.SecondsLeft * 4) + (ad.Rewarded ? 1 : 0) + (ad.CanClose ? 2 : 0);
+        if (!ReferenceEquals(ad, shownAd) || state != shownState)
+        {
+            shownAd = ad;
+            shownState = state;
+            countdown.Text = rewarded
+                ? ad.Rewarded ? "Reward earned — close to collect" : $"Reward in {ad.SecondsLeft} s"
+                : ad.CanClose ? string.Empty : $"You can close this in {ad.SecondsLeft} s";
+        }
+
         progress.FillAmount = ad.Length <= 0f ? 1f : Math.Min(ad.Elapsed / ad.Length, 1f);
         if (closeButton.ActiveSelf != ad.CanClose)
         {

@@ -1,0 +1,323 @@
+using System.Numerics;
+using Holdline.Engine;
+using Holdline.Engine.Animation;
+using Holdline.Engine.Audio;
+using Holdline.Engine.Physics;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Vanta;
+
+namespace Holdline.Game.Weapons;
+
+/// <summary>
+/// The behaviour at the root of every first-person arms model: aims by a ray through its aim point, spends
+/// the magazine shot by shot, reloads when it runs dry, and launches a bullet that carries the hit.
+/// </summary>
+/// <remarks>
+/// The logical <see cref="weaponState"/> follows the arms' animation: the lengths of the "Fire" and "Reload"
+/// clips are the rate of fire and the reload time. A state played in a frame is entered at that frame's
+/// animation update, so a requested reload is remembered in <see cref="isReloading"/> until its clip ends.
+/// </remarks>
+public class WeaponController : Behaviour
+{
+    /// <summary>Aim point on the arms; the reticle follows it and the aiming ray passes through it.</summary>
+    public Transform? aimCenter;
+
+    /// <summary>Where bullets start.</summary>
+    public Transform? bulletOrigin;
+
+    /// <summary>Parent of the muzzle flash.</summary>
+    public Transform? muzzlePlace;
+
+    public Animator? weaponAnimation;
+    public Template? muzzleTemplate;
+    public ResourceDefine.AudioId ReloadAudioId = ResourceDefine.AudioId.Reload;
+    public ResourceDefine.AudioId shotAudioId = ResourceDefine.AudioId.Shot;
+    public PlayerDefine.BulletType bulletType;
+    public Vector3 muzzleScale = new(0.2f, 0.2f, 0.2f);
+
+    /// <summary>The reticle's kick animation is running.</summary>
+    public bool isAimAction;
+
+    protected Ray rayAim;
+    protected float maximumLenght = 60f;
+    protected Vector3 targetPoint;
+    protected EnemyCollider? targetCollider;
+    protected RectTransform? aimCenterObject;
+    protected CustomStateMachine? weaponStateMachine;
+    protected bool isReloading;
+    protected bool isHeadShot;
+    protected PlayerDefine.WeaponState weaponState = PlayerDefine.WeaponState.Idle;
+    protected WeaponData.WeaponProperty? weaponProperty;
+
+    private AnimationEvents? aimEvents;
+
+    /// <summary>The logical state (from the arms' animation).</summary>
+    public PlayerDefine.WeaponState WeaponState => weaponState;
+
+    /// <summary>A reload was asked for and its animation has not ended.</summary>
+    public bool IsReloading => isReloading;
+
+    /// <summary>The point the last shot aimed at.</summary>
+    public Vector3 TargetPoint => targetPoint;
+
+    /// <summary>The enemy part the last aiming ray hit, if any.</summary>
+    public EnemyCollider? TargetCollider => targetCollider;
+
+    /// <summary>Whether the last aiming ray hit a head.</summary>
+    public bool IsHeadShot => isHeadShot;
+
+    /// <summary>The catalogue row of this weapon.</summary>
+    public WeaponData.WeaponProperty? Property => weaponProperty;
+
+    /// <summary>The on-screen reticle handed over by the player's controller.</summary>
+    public RectTransform? AimObject => aimCenterObject;
+
+    /// <summary>Stores the catalogue row (right after the arms are created).</summary>
+    public void SetProperty(WeaponData.WeaponProperty property) => weaponProperty = property;
+
+    /// <summary>Draws the weapon: plays "Switch".</summary>
+    public void Switch() => weaponAnimation?.Play("Switch");
+
+    /// <summary>Takes the on-screen reticle, hears its kick's end and puts this weapon class's crosshair in it.</summary>
+    public virtual void SetAimObject(RectTransform rt)
+    {
+        aimCenterObject = rt;
+        FollowAimCenter();
+        aimEvents = rt.SceneObject.GetComponent<AnimationEvents>();
+        if (aimEvents != null)
+        {
+            aimEvents._OnComplete += OnAimComplete;
+        }
+
+        for (var i = rt.ChildCount - 1; i >= 0; i--)
+        {
+            SceneObject.Destroy(rt.GetChild(i).SceneObject);
+        }
+
+        var type = weaponProperty?.weaponType ?? PlayerDefine.WeaponType.Pistol;
+        var crosshair = Assets.LoadTemplate(ResourceDefine.GetWeaponAimPath(type));
+        if (crosshair != null)
+        {
+            SceneObject.Instantiate(crosshair, rt);
+        }
+    }
+
+    /// <summary>Starts a reload when the weapon is idle and none is pending; a full magazine still reloads.</summary>
+    public virtual void Reload()
+    {
+        if (isReloading || weaponState != PlayerDefine.WeaponState.Idle)
+        {
+            return;
+        }
+
+        isReloading = true;
+        weaponAnimation?.Play("Reload");
+        PlaySound(ReloadAudioId);
+    }
+
+    /// <summary>Fires once when idle with ammunition left; the next shot waits for the "Fire" clip to end.</summary>
+    /// <remarks>A reload accepted earlier in the frame has not reached its state yet; the shot is refused so the reload goes through.</remarks>
+    public virtual void TryToFire()
+    {
+        if (weaponState != PlayerDefine.WeaponState.Idle || isReloading || PlayService.Instance.CurrentMagazine <= 0)
+        {
+            return;
+        }
+
+        weaponAnimation?.Play("Fire");
+        FireOnce();
+    }
+
+    /// <summary>The finger lifted; a plain gun does nothing.</summary>
+    public virtual void TryStopFire()
+    {
+    }
+
+    /// <summary>Handler of the reticle's kick end.</summary>
+    public void OnAimComplete(Transform aim) => isAimAction = false;
+
+    /// <summary>A hook for arms clips; does nothing.</summary>
+    public void OnFire()
+    {
+    }
+
+    protected override void OnCreate()
+    {
+        weaponStateMachine = weaponAnimation?.GetCallback<CustomStateMachine>();
+        InitStateMachine();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (PlayService.Instance.CurrentMagazine <= 0)
+        {
+            Reload();
+        }
+
+        FollowAimCenter();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (aimEvents != null)
+        {
+            aimEvents._OnComplete -= OnAimComplete;
+            aimEvents = null;
+        }
+
+        CloseStateMachine();
+    }
+
+    protected virtual void InitStateMachine()
+    {
+        if (weaponStateMachine != null)
+        {
+            weaponStateMachine._OnStateEnter += OnWeaponStateEnter;
+            weaponStateMachine._OnStateExit += OnWeaponStateExit;
+        }
+    }
+
+    protected virtual void CloseStateMachine()
+    {
+        if (weaponStateMachine != null)
+        {
+            weaponStateMachine._OnStateEnter -= OnWeaponStateEnter;
+            weaponStateMachine._OnStateExit -= OnWeaponStateExit;
+        }
+    }
+
+    /// <summary>Decides the hit: a ray from the battle camera through the aim point's place on screen.</summary>
+    /// <remarks>The head-shot flag is cleared on every shot, so a miss never carries an earlier headshot.</remarks>
+    protected virtual void CheckTarget()
+    {
+        targetCollider = null;
+        isHeadShot = false;
+        var camera = PlayManager.Instance?.mainCamera;
+        if (camera == null || aimCenter == null)
+        {
+            rayAim = new Ray(bulletOrigin?.Position ?? Transform.Position, Transform.Forward);
+        }
+        else
+        {
+            var screen = camera.WorldToScreenPoint(aimCenter.Position);
+            rayAim = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        }
+
+        if (!Physics.Raycast(rayAim, out var hit, maximumLenght, Physics.DefaultRaycastLayers))
+        {
+            targetPoint = rayAim.GetPoint(maximumLenght);
+            return;
+        }
+
+        targetPoint = hit.Point;
+        var tag = hit.SceneObject.Tag;
+        if (tag == "Body")
+        {
+            targetCollider = hit.SceneObject.GetComponent<EnemyCollider>();
+        }
+        else if (tag == "Head")
+        {
+            targetCollider = hit.SceneObject.GetComponent<EnemyCollider>();
+            isHeadShot = true;
+        }
+    }
+
+    /// <summary>One shot: sound, a round spent, the ray, the flash, the bullet, the reticle's kick.</summary>
+    protected virtual void FireOnce()
+    {
+        PlaySound(shotAudioId);
+        PlayService.Instance.CurrentMagazine -= 1;
+        CheckTarget();
+        CreateMuzzleEffect();
+        CreateOneBullet();
+        AimCenterAction();
+    }
+
+    /// <summary>Kicks the reticle unless its kick is still running.</summary>
+    protected virtual void AimCenterAction()
+    {
+        if (isAimAction || aimCenterObject == null)
+        {
+            return;
+        }
+
+        isAimAction = true;
+        var animator = aimCenterObject.SceneObject.GetComponent<Animator>();
+        if (animator == null)
+        {
+            isAimAction = false;
+            return;
+        }
+
+        animator.Play("Fire", 0, 0f);
+    }
+
+    protected virtual void CreateMuzzleEffect()
+    {
+        if (muzzleTemplate == null || muzzlePlace == null)
+        {
+            return;
+        }
+
+        var flash = SceneObject.Instantiate(muzzleTemplate, muzzlePlace);
+        flash.Transform.LocalScale = muzzleScale;
+        SceneObject.Destroy(flash, EffectTimes.Duration(flash));
+    }
+
+    protected virtual void CreateOneBullet()
+    {
+        var row = PlayService.Instance.bulletData.GetBullet(bulletType);
+        var template = row.bulletTemplate;
+        if (template == null)
+        {
+            return;
+        }
+
+        var bullet = SceneObject.Instantiate(template, PlayManager.Instance?.bulletPool);
+        var origin = bulletOrigin ?? Transform;
+        bullet.GetComponent<BulletController>()?.Init(row, origin.Position, targetPoint, origin.EulerAngles, targetCollider, isHeadShot);
+    }
+
+    protected virtual void OnWeaponStateEnter(Animator machine, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        if (stateInfo.IsName("Reload"))
+        {
+            weaponState = PlayerDefine.WeaponState.Reload;
+        }
+        else if (stateInfo.IsName("Fire"))
+        {
+            weaponState = PlayerDefine.WeaponState.Fire;
+        }
+        else if (stateInfo.IsName("Switch"))
+        {
+            weaponState = PlayerDefine.WeaponState.Switch;
+        }
+        else
+        {
+            weaponState = PlayerDefine.WeaponState.Idle;
+        }
+    }
+
+    protected virtual void OnWeaponStateExit(Animator machine, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        if (stateInfo.IsName("Reload"))
+        {
+            PlayService.Instance.ReloadMagazine();
+            isReloading = false;
+        }
+    }
+
+    /// <summary>Puts the reticle where the aim point shows on screen.</summary>
+    protected void FollowAimCenter()
+    {
+        if (aimCenterObject != null && aimCenter != null)
+        {
+            ReticlePlacement.Place(aimCenterObject, aimCenter.Position);
+        }
+    }
+
+    /// <summary>Plays a sound effect at full volume (nothing for None) and returns its channel.</summary>
+    protected static AudioSource? PlaySound(ResourceDefine.AudioId id, bool loop = false) =>
+        id == ResourceDefine.AudioId.None ? null : AudioManager.Instance.PlaySFX(id, loop, 1f);
+}

@@ -1,0 +1,59 @@
+using Holdline.Content;
+using Holdline.Content.Showcase;
+using Holdline.Desktop.Smoke;
+using Holdline.Engine;
+using Holdline.Engine.Testing;
+using Holdline.Engine.UI;
+
+namespace Holdline.Desktop.Tests;
+
+/// <summary>The smoke script itself, run headless on the real showcase: the same steps the window run takes.</summary>
+public class SmokeScriptTests
+{
+    [Theory]
+    [InlineData(DesktopApp.ShowcaseScene)]
+    [InlineData(DesktopApp.LoadingScene)]
+    public void TheSmokeStepsGetThroughTheShowcase(string start)
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install();
+        if (!Scenes.IsRegistered(start))
+        {
+            start = DesktopApp.ShowcaseScene;
+        }
+
+        host.LoadScene(start);
+        var lines = new List<string>();
+        var run = new SmokeRun(SmokeScript.Steps(start), lines.Add);
+        var frames = 0;
+        while (!run.BeforeFrame())
+        {
+            host.Step(1f / 60f);
+            Assert.True(++frames < 3000, "the smoke run never finished");
+        }
+
+        Assert.False(run.Failed, $"{run.FailedStep}: {run.FailureReason}\n{string.Join('\n', lines)}");
+        Assert.Equal(1, SmokeContext.Find<ShowcaseCounter>(ShowcaseUi.ButtonName).Clicks);
+        Assert.True(SmokeContext.Find<Toggle>(ShowcaseUi.ToggleName).IsOn);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void ABrokenButtonFailsItsStepByName()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install();
+        host.LoadScene(DesktopApp.ShowcaseScene);
+        SceneObject.Find(ShowcaseUi.ButtonName)!.GetComponent<Button>()!.Interactable = false;
+        var run = new SmokeRun(SmokeScript.Steps(DesktopApp.ShowcaseScene), _ => { });
+        var frames = 0;
+        while (!run.BeforeFrame())
+        {
+            host.Step(1f / 60f);
+            Assert.True(++frames < 3000, "the smoke run never finished");
+        }
+
+        Assert.True(run.Failed);
+        Assert.Equal("click the showcase button", run.FailedStep);
+    }
+}
