@@ -133,6 +133,9 @@ public sealed class EntryControllerTests
     private static EntryController Open(HeadlessHost host, int level, bool guidePassed = true)
     {
         ContentRegistry.Install();
+
+        // Other tests put their own bare "Entry" in the scene list; the hub's is put back.
+        new Holdline.Content.Entry.EntryScene().Register();
         DataService.Instance.Load();
         DataService.Instance.Level = level;
         DataService.Instance.GuidePassed = guidePassed;
