@@ -26,9 +26,6 @@ public sealed class EntryScene : IContentRegistrar
 {
     public const string PageTemplatePath = "Prefabs/UI/ScenePage";
 
-    /// <summary>Where the main menu's template is registered (the menu builds and names it "MainUI").</summary>
-    public const string MainUITemplatePath = "Prefabs/UI/MainUI";
-
     public const float PageHeight = 1000f;
 
     public int Order => 60;
@@ -66,7 +63,7 @@ public sealed class EntryScene : IContentRegistrar
         var controller = canvas.SceneObject.AddComponent<EntryController>();
         controller.sceneData = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
         controller.pageTemplate = Assets.LoadTemplate(PageTemplatePath);
-        controller.mainUITemplate = Assets.Exists(MainUITemplatePath) ? Assets.LoadTemplate(MainUITemplatePath) : null;
+        controller.mainUITemplate = Assets.LoadTemplate(MainMenu.MainMenuUi.TemplatePath);
 
         var strip = LevelStripArt.Build(root, new Vector2(0f, -330f));
         controller.levelList = strip.View;

@@ -4,15 +4,15 @@ using Holdline.Engine.Tweens;
 
 namespace Holdline.Content.Ui;
 
-/// <summary>A panel that eases in (out-back, 0.25 s on the real clock, so it also works while paused) whenever it is shown.</summary>
+/// <summary>Eases a panel in each time it is shown: from a little smaller, out-back, in 0.25 s.</summary>
 public sealed class PopIn : Behaviour
 {
-    public float From = 0.86f;
-    public float Duration = 0.25f;
+    public float from = 0.85f;
+    public float duration = 0.25f;
 
     protected override void OnEnable()
     {
-        Transform.LocalScale = new Vector3(From, From, 1f);
-        Transform.DoScale(Vector3.One, Duration).SetEase(Ease.OutBack).SetUnscaled();
+        Transform.LocalScale = new Vector3(from, from, 1f);
+        Transform.DoScale(new Vector3(1f, 1f, 1f), duration).SetEase(Ease.OutBack).SetUnscaled();
     }
 }

@@ -14,6 +14,7 @@ public static class SmokeScript
     /// <summary>The steps of the smoke run from <paramref name="startScene"/>.</summary>
     public static List<SmokeStep> Steps(string startScene) =>
     [
+        .. BattleSmokeSteps.Steps(),
         new("open the showcase", DefaultStepFrames, c => OpenShowcase(c, startScene)),
         new("click the showcase button", DefaultStepFrames, ClickButton),
         new("click the showcase toggle", DefaultStepFrames, ClickToggle),
@@ -46,7 +47,7 @@ public static class SmokeScript
 
     private static IEnumerator OpenShowcase(SmokeContext c, string startScene)
     {
-        if (startScene != DesktopApp.ShowcaseScene)
+        if (Scenes.Active.Name != DesktopApp.ShowcaseScene)
         {
             Scenes.Load(DesktopApp.ShowcaseScene);
         }

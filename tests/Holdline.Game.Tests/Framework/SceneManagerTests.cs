@@ -59,7 +59,9 @@ public sealed class SceneManagerTests
     public void Entering_the_scene_on_top_pushes_once_and_skips_the_progress()
     {
         using var host = new HeadlessHost();
-        Scenes.Register("Entry", _ => { });
+
+        // The game's own "Entry": the scene list outlives the host, so a bare stand-in here would replace it for later tests.
+        Holdline.Content.ContentRegistry.Install();
         host.LoadScene("Entry");
         var sm = SceneManager.Instance;
         sm.EnterScene("Entry");

@@ -7,6 +7,7 @@ using Holdline.Game.Data;
 using Holdline.Game.Progress;
 using Holdline.Game.Screens.Guide;
 using Holdline.Game.Screens.Hud;
+using Holdline.Game.Screens.MainMenu;
 using Vanta;
 
 namespace Holdline.Game.Screens.Entry;
@@ -21,9 +22,6 @@ namespace Holdline.Game.Screens.Entry;
 /// </remarks>
 public sealed class EntryController : Behaviour
 {
-    /// <summary>The name of the main menu's root object, by which a live one is found.</summary>
-    public const string MainUIName = "MainUI";
-
     public SceneData? sceneData;
     public PageView? scenePages;
     public Template? pageTemplate;
@@ -36,20 +34,10 @@ public sealed class EntryController : Behaviour
     public readonly List<ScenePage> pages = [];
     public int selectedIndex;
 
-    /// <summary>The persistent main menu, when one exists.</summary>
-    public static SceneObject? MainUI
-    {
-        get
-        {
-            var found = SceneObject.Find(MainUIName);
-            return found != null && !found.IsDestroyed ? found : null;
-        }
-    }
-
     protected override void OnCreate()
     {
         GoogleMobileAdsService.Instance.CleanBannerStack();
-        if (MainUI == null && mainUITemplate != null)
+        if (!MainUIController.Instance.Alive() && mainUITemplate != null)
         {
             SceneObject.Instantiate(mainUITemplate);
         }
@@ -97,7 +85,7 @@ public sealed class EntryController : Behaviour
             GuideController.Instance!.RunTouchGuide(new Vector4(at.X, at.Y, 0f, 0f));
         }
 
-        MainUI?.SendMessage("BottomUp");
+        MainUIController.Instance?.BottomUp();
         GoogleMobileAdsService.Instance.SetBannerActive(true, 1);
     }
 
@@ -130,7 +118,7 @@ public sealed class EntryController : Behaviour
     /// <summary>Play: the main menu drops its bottom bar and the preselected map's battle starts.</summary>
     public void OnClickPlay()
     {
-        MainUI?.SendMessage("BottomDown");
+        MainUIController.Instance?.BottomDown();
         if ((uint)selectedIndex < (uint)pages.Count)
         {
             pages[selectedIndex].OnClickIcon();

@@ -487,15 +487,7 @@ public sealed class PlayUIController : Behaviour
             }
         }
 
-        var flight = DataService.RewardMoneyFlight;
-        if (flight != null)
-        {
-            flight(ItemDefine.MoneyType.Coin, Landed);
-        }
-        else
-        {
-            Landed();
-        }
+        MoneyAction.RewardMoney(ItemDefine.MoneyType.Coin, Landed);
     }
 
     private static int Multiplied(int rate, int coins)
