@@ -120,6 +120,8 @@ public sealed class EnemyBehaviourTests
 
         Assert.Equal(coins + 4, DataService.Instance.Coins);
         Assert.True(body.GetComponent<Rigidbody>()!.Velocity.X > 0f);
+        var coin = Holdline.Engine.SceneObject.FindFirst<MoneyAction>()!;
+        Assert.Equal(enemy.Transform.Position + new Vector3(0f, 1f, 0f), coin.Transform.Position);
         Assert.Equal(float.PositiveInfinity, headJoint.BreakForce);
         Assert.Null(enemy.Charactor!.jointNeck!.Find("FX_BloodSplatter"));
     }
