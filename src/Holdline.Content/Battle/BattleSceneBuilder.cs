@@ -79,7 +79,7 @@ internal static class BattleSceneBuilder
         Airdrop.AirdropBox.Furnish(airdrop);
 
         var hud = Hud.PlayUiTemplate.Build();
-        var guide = Guide.GuideOverlay.Place();
+        Guide.GuideOverlay.Place();
 
         var battle = new SceneObject("Battle");
         var manager = battle.AddComponent<PlayManager>();
@@ -88,7 +88,6 @@ internal static class BattleSceneBuilder
         manager.mainCamera = camera;
         manager.Airdrop = airdrop;
         manager.playUI = hud;
-        manager.guide = guide.SceneObject;
         battle.AddComponent<LevelController>();
         var spawner = battle.AddComponent<EnemyManager>();
         spawner.enemyPool = pool.Transform;
