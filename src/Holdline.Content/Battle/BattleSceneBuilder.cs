@@ -79,6 +79,7 @@ internal static class BattleSceneBuilder
         Airdrop.AirdropBox.Furnish(airdrop);
 
         var hud = Hud.PlayUiTemplate.Build();
+        MainMenu.MainMenuUi.Place();
         Guide.GuideOverlay.Place();
 
         var battle = new SceneObject("Battle");

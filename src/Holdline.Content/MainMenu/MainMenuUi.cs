@@ -103,9 +103,9 @@ public sealed class MainMenuUi : IContentRegistrar
         var bottom = UiKit.Node(top, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(1016f, 210f));
         var slide = UiKit.Fill(bottom, "Slide");
         var group = slide.SceneObject.AddComponent<ToggleGroup>();
-        var pistol = ClassToggle(slide, "TogglePistol", "PISTOLS", -344f, group, out ui.pistolIcon, out _, 0);
-        var rifle = ClassToggle(slide, "ToggleRifle", "RIFLES", 0f, group, out ui.rifleIcon, out ui.rifleLock, GameConfig.Instance.RifleUnlockLevel);
-        var shotgun = ClassToggle(slide, "ToggleShotgun", "SHOTGUNS", 344f, group, out ui.shotgunIcon, out ui.shotgunLock, GameConfig.Instance.ShotgunUnlockLevel);
+        var pistol = ClassToggle(slide, "TogglePistol", "PISTOLS", -344f, group, out ui.pistolIcon, out _, 0, 2001);
+        var rifle = ClassToggle(slide, "ToggleRifle", "RIFLES", 0f, group, out ui.rifleIcon, out ui.rifleLock, GameConfig.Instance.RifleUnlockLevel, 1001);
+        var shotgun = ClassToggle(slide, "ToggleShotgun", "SHOTGUNS", 344f, group, out ui.shotgunIcon, out ui.shotgunLock, GameConfig.Instance.ShotgunUnlockLevel, 3001);
         pistol.SetIsOnWithoutNotify(true);
         pistol.OnValueChanged.AddListener(ui.OnTogglePistol);
         rifle.OnValueChanged.AddListener(ui.OnToggleRifle);
@@ -114,7 +114,7 @@ public sealed class MainMenuUi : IContentRegistrar
         ui.toggleShotgun = shotgun;
     }
 
-    private static Toggle ClassToggle(Transform parent, string name, string caption, float x, ToggleGroup group, out Image? icon, out SceneObject? lockMark, int unlockLevel)
+    private static Toggle ClassToggle(Transform parent, string name, string caption, float x, ToggleGroup group, out Image? icon, out SceneObject? lockMark, int unlockLevel, int firstWeapon)
     {
         var face = UiKit.Image(parent, name, UiSprites.Panel, Palette.PanelBorder, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(328f, 210f));
         UiKit.Image(face.Transform, "Fill", UiSprites.Panel, Palette.PanelDeep, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(322f, 204f)).RaycastTarget = false;
@@ -126,7 +126,8 @@ public sealed class MainMenuUi : IContentRegistrar
         toggle.OnLook = on.SceneObject;
         toggle.Group = group;
 
-        icon = UiKit.Image(face.Transform, "Icon", null, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(256f, 128f));
+        // Until a weapon of the class is chosen the toggle shows the class's first weapon.
+        icon = UiKit.Image(face.Transform, "Icon", WeaponData.GetIcon(firstWeapon), Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(256f, 128f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         UiKit.Label(face.Transform, "Caption", caption, UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 40f), bold: true).RaycastTarget = false;
