@@ -112,7 +112,7 @@ public static class PlayUiTemplate
         ui.bloodRoot = blood.SceneObject;
 
         var progress = UiKit.Node(fight, "Progress", Top, new Vector2(0f, -392f), new Vector2(560f, 70f));
-        var bar = UiKit.Slider(progress, "Bar", Palette.Danger, Middle, Vector2.Zero, new Vector2(560f, 56f));
+        var bar = UiKit.ProgressSlider(progress, "Bar", Palette.Danger, Middle, Vector2.Zero, new Vector2(560f, 56f));
         ui.progressBar = bar;
         var skull = UiKit.Image(bar.Transform, "Skull", HudArt.Skull, Color.White, new Vector2(0f, 0.5f), new Vector2(-44f, 0f), new Vector2(64f, 64f));
         skull.RaycastTarget = false;
