@@ -46,8 +46,9 @@ public sealed class BagPanel : IContentRegistrar
         bag.pistolList = List(panel, "PistolList");
         bag.rifleList = List(panel, "RifleList");
         bag.shotgunList = List(panel, "ShotgunList");
-        var group = bag.rifleList.SceneObject.AddComponent<ToggleGroup>();
+        var group = panel.SceneObject.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = false;
+        bag.toggleGroup = group;
         panel.SceneObject.SetActive(false);
         return bag;
     }

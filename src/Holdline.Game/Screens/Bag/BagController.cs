@@ -58,6 +58,12 @@ public sealed class BagController : Behaviour, IWeaponBag
     public Sprite? coinIcon;
     public Sprite? diamondIcon;
 
+    /// <summary>
+    /// The group all entries of all lists share. It sits on an object that stays active while the bag is
+    /// shown: on a hidden list it would stop keeping one entry in focus. Without one, the rifle list's.
+    /// </summary>
+    public ToggleGroup? toggleGroup;
+
     public Dictionary<int, WeaponItem>? pistolItems;
     public Dictionary<int, WeaponItem>? rifleItems;
     public Dictionary<int, WeaponItem>? shotgunItems;
@@ -516,7 +522,7 @@ public sealed class BagController : Behaviour, IWeaponBag
             return items;
         }
 
-        var group = rifleList?.GetComponent<ToggleGroup>();
+        var group = toggleGroup ?? rifleList?.GetComponent<ToggleGroup>();
         var rows = PlayService.Instance.weaponData.GetWeaponList(type);
         for (var i = 0; i < rows.Length; i++)
         {
