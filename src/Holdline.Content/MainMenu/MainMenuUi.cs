@@ -79,6 +79,7 @@ public sealed class MainMenuUi : IContentRegistrar
         BuildBattle(top, ui);
         BuildMoney(top, ui);
         BuildEarnWidget(top, ui);
+        ui.bagCtrl = Bag.BagPanel.Build(top);
         BuildSettings(top, ui);
         BuildEarnPanel(top, ui);
 
