@@ -17,8 +17,9 @@ public static class Program
             case "framework": return FrameworkBench.Run();
             case "render": return RenderBench.Run(rest);
             case "battle": return BattleBench.Run(rest);
+            case "balance": return BalanceBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle, balance");
                 return 2;
         }
     }
