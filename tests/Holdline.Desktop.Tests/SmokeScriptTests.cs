@@ -29,12 +29,12 @@ public class SmokeScriptTests
         while (!run.BeforeFrame())
         {
             host.Step(1f / 60f);
-            Assert.True(++frames < 3000, "the smoke run never finished");
+            Assert.True(++frames < 9000, "the smoke run never finished");
         }
 
+        // The showcase steps check their own clicks; the run ends in a battle, an enemy shot down.
         Assert.False(run.Failed, $"{run.FailedStep}: {run.FailureReason}\n{string.Join('\n', lines)}");
-        Assert.Equal(1, SmokeContext.Find<ShowcaseCounter>(ShowcaseUi.ButtonName).Clicks);
-        Assert.True(SmokeContext.Find<Toggle>(ShowcaseUi.ToggleName).IsOn);
+        Assert.Equal("Scene0", Scenes.Active.Name);
         Assert.Empty(host.Errors);
     }
 

@@ -84,15 +84,28 @@ public static class BattleSteps
     }
 
     /// <summary>Waits for a walking enemy and shoots it down with the weapon in hand.</summary>
+    /// <remarks>An enemy that reaches the player before it falls is let go, and the next one is taken.</remarks>
     public static IEnumerator KillAnEnemy(SmokeContext c)
     {
-        EnemyController? enemy = null;
-        yield return c.WaitUntil(() => (enemy = WalkingEnemy()) != null);
-        var target = enemy!;
+        var data = Holdline.Game.Progress.DataService.Instance;
         var magazine = PlayService.Instance.CurrentMagazine;
-        var coins = Holdline.Game.Progress.DataService.Instance.Coins;
-        yield return HoldOn(() => target.Alive() ? target.GetCenterPoint() : null, () => target.IsDead() || !target.Alive());
-        SmokeContext.Check(PlayService.Instance.CurrentMagazine != magazine || PlayService.Instance.SelectedWeapon.magazine == PlayService.Instance.CurrentMagazine, "the weapon never fired");
-        SmokeContext.Check(Holdline.Game.Progress.DataService.Instance.Coins > coins, "the kill paid no coins");
+        var coins = data.Coins;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            EnemyController? enemy = null;
+            yield return c.WaitUntil(() => (enemy = WalkingEnemy()) != null);
+            var target = enemy!;
+            yield return HoldOn(() => target.Alive() ? target.GetCenterPoint() : null, () => target.IsDead() || !target.Alive());
+            if (target.IsDead())
+            {
+                SmokeContext.Check(PlayService.Instance.CurrentMagazine != magazine || PlayService.Instance.SelectedWeapon.magazine == PlayService.Instance.CurrentMagazine, "the enemy fell but the weapon never fired");
+                SmokeContext.Check(data.Coins > coins, $"the kill paid no coins ({target.Hp} hit points left)");
+                yield break;
+            }
+
+            Log.Info($"smoke: enemy {target.Name} got away ({target.enemyState}, {target.Hp} hit points left); taking the next");
+        }
+
+        throw new SmokeFailure("five enemies got away without falling");
     }
 }

@@ -17,6 +17,9 @@ public static class SmokeScript
         new("open the showcase", DefaultStepFrames, c => OpenShowcase(c, startScene)),
         new("click the showcase button", DefaultStepFrames, ClickButton),
         new("click the showcase toggle", DefaultStepFrames, ClickToggle),
+        new("open the first battle", DefaultStepFrames, c => BattleSteps.OpenBattle(c, "Scene0")),
+        new("tap to play", DefaultStepFrames, BattleSteps.TapToPlay),
+        new("shoot an enemy down with the sidearm", DefaultStepFrames * 4, BattleSteps.KillAnEnemy),
     ];
 
     /// <summary>The middle of a UI object's rectangle in engine pixels, where a player would tap it.</summary>

@@ -77,7 +77,12 @@ public class WeaponController : Behaviour
     public void SetProperty(WeaponData.WeaponProperty property) => weaponProperty = property;
 
     /// <summary>Draws the weapon: plays "Switch".</summary>
-    public void Switch() => weaponAnimation?.Play("Switch");
+    /// <remarks>The weapon counts as drawing at once, so new arms cannot fire in the frames before the draw's clip starts.</remarks>
+    public void Switch()
+    {
+        weaponAnimation?.Play("Switch");
+        weaponState = PlayerDefine.WeaponState.Switch;
+    }
 
     /// <summary>Takes the on-screen reticle, hears its kick's end and puts this weapon class's crosshair in it.</summary>
     public virtual void SetAimObject(RectTransform rt)

@@ -42,6 +42,8 @@ internal sealed class WeaponWorld
             Play.SelectedWeapon = Play.GetWeaponProperty(weaponId);
         }
 
+        // The draw lasts 0.4 s.
+        Host.RunSeconds(0.5f);
         UntilIdle();
     }
 
