@@ -3,17 +3,16 @@ using System.Globalization;
 using Holdline.Content;
 using Holdline.Content.Data;
 using Holdline.Engine;
-using Holdline.Engine.Physics;
-using Holdline.Engine.Rendering;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
+using Holdline.Game.Weapons;
 
 namespace Holdline.Bench;
 
 /// <summary>
-/// Plays whole battles of one level headless with the scripted player and reports how many seconds of
+/// Plays whole battles of one level headless with the scripted player (dragging and holding the real weapon) and reports how many seconds of
 /// battle are simulated per second of wall time.
 /// </summary>
 public static class BattleBench
@@ -27,6 +26,7 @@ public static class BattleBench
         using var host = new HeadlessHost(seed: seed);
         ContentRegistry.Install();
         var scene = SceneFor(level);
+        DataService.Instance.GuidePassed = true;
         Console.WriteLine($"battle bench: level {level} on {scene}, {seconds} s of battle at {1f / host.FrameTime:F0} fps, seed {seed}");
 
         var battles = 0;
@@ -40,7 +40,11 @@ public static class BattleBench
             DataService.Instance.Level = level;
             host.LoadScene(scene);
             var manager = PlayManager.Instance!;
-            var player = new ScriptedPlayer(host, new ScriptedPlayerOptions { DirectHitWithoutWeapons = Hit, DirectHitInterval = 0.25f });
+            var arms = SceneObject.FindFirst<PlayerController>()!;
+            var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
+            {
+                AimScreenPoint = () => new System.Numerics.Vector2(arms.aimCenter!.Position.X, arms.aimCenter.Position.Y),
+            });
             manager.Play();
             var start = GameTime.Time;
             while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < 240f)
@@ -66,21 +70,6 @@ public static class BattleBench
         Console.WriteLine($"{battles} battles ({wins} won), {frames} frames, {simulated:F0} simulated s in {wall:F2} wall s, {wall * 1000.0 / frames:F3} ms per frame, at most {peakEnemies} enemies at once");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle: {ratio:F1} simulated s per wall s"));
         return 0;
-    }
-
-    // Until the arms exist the scripted player delivers the held weapon's hits itself.
-    private static void Hit(Collider part, bool head)
-    {
-        var hit = part.SceneObject.GetComponent<EnemyCollider>();
-        var enemy = hit?.Controller;
-        if (enemy == null || Camera.Main == null)
-        {
-            return;
-        }
-
-        var at = part.Transform.Position;
-        var damage = PlayService.Instance.CurrentDamage * (head ? 2f : 1f);
-        enemy.OnHit(damage, head, at, System.Numerics.Vector3.Normalize(at - Camera.Main.Transform.Position), 300f, hit);
     }
 
     private static string SceneFor(int level)

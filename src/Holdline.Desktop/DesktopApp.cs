@@ -30,6 +30,7 @@ internal sealed class DesktopApp : IDisposable
     private bool windowOpen;
     private bool rememberPlacement;
     private bool screenshotTaken;
+    private bool everFocused;
     private int placementDirtyFrames = -1;
 
     public DesktopApp(DesktopOptions options) => this.options = options;
@@ -183,6 +184,7 @@ internal sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose() && !EngineLoop.IsQuitting)
         {
             HandleWindowKeys();
+            ReportFocus();
             input.Poll();
             var smokeDone = smoke != null && smoke.BeforeFrame();
             var w = Raylib.GetScreenWidth();
@@ -275,6 +277,23 @@ internal sealed class DesktopApp : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter || Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             ToggleFullScreen();
+        }
+    }
+
+    // The game pauses a running fight when the window loses the focus or is minimised. A window that was
+    // never focused (a display without a window manager, a scripted run) reports nothing.
+    private void ReportFocus()
+    {
+        if (smoke != null)
+        {
+            return;
+        }
+
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        everFocused |= focused;
+        if (everFocused)
+        {
+            Application.SetFocus(focused);
         }
     }
 

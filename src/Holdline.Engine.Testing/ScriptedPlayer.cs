@@ -20,7 +20,6 @@ public sealed class ScriptedPlayer
     private readonly List<Collider> found = [];
     private Vector2 pointer;
     private bool pressed;
-    private float directHitTimer;
 
     public ScriptedPlayer(HeadlessHost host, ScriptedPlayerOptions? options = null)
     {
@@ -38,9 +37,6 @@ public sealed class ScriptedPlayer
 
     /// <summary>Frames in which the finger was down and the aim lay on the target.</summary>
     public int FramesOnTarget { get; private set; }
-
-    /// <summary>Direct hits given (only with <see cref="ScriptedPlayerOptions.DirectHitWithoutWeapons"/>).</summary>
-    public int DirectHits { get; private set; }
 
     /// <summary>Plays one frame: chooses, aims, holds or lets go, then steps the host.</summary>
     public void Step()
@@ -98,19 +94,6 @@ public sealed class ScriptedPlayer
         if (Target == null || camera == null)
         {
             Release();
-            return;
-        }
-
-        if (Options.DirectHitWithoutWeapons != null)
-        {
-            directHitTimer -= GameTime.DeltaTime;
-            if (directHitTimer <= 0f)
-            {
-                directHitTimer = Options.DirectHitInterval;
-                DirectHits++;
-                Options.DirectHitWithoutWeapons(Target, TargetIsHead);
-            }
-
             return;
         }
 

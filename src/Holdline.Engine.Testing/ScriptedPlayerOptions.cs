@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdline.Engine.Physics;
 using Holdline.Engine.Rendering;
 
 namespace Holdline.Engine.Testing;
@@ -33,13 +32,4 @@ public sealed class ScriptedPlayerOptions
 
     /// <summary>Asks for a reload (the HUD's reload button, or its notice).</summary>
     public Action? Reload { get; set; }
-
-    /// <summary>
-    /// Until the game has weapons: instead of dragging and holding, call this with the chosen part and whether
-    /// it is a head, every <see cref="DirectHitInterval"/> seconds. Null (the default) plays through input only.
-    /// </summary>
-    public Action<Collider, bool>? DirectHitWithoutWeapons { get; set; }
-
-    /// <summary>Seconds between two direct hits.</summary>
-    public float DirectHitInterval { get; set; } = 0.35f;
 }

@@ -29,12 +29,13 @@ public class SmokeScriptTests
         while (!run.BeforeFrame())
         {
             host.Step(1f / 60f);
-            Assert.True(++frames < 9000, "the smoke run never finished");
+            Assert.True(++frames < 6000, "the smoke run never finished");
         }
 
-        // The showcase steps check their own clicks; the run ends in a battle, an enemy shot down.
         Assert.False(run.Failed, $"{run.FailedStep}: {run.FailureReason}\n{string.Join('\n', lines)}");
-        Assert.Equal("Scene0", Scenes.Active.Name);
+        Assert.Equal(1, SmokeContext.Find<ShowcaseCounter>(ShowcaseUi.ButtonName).Clicks);
+        Assert.True(SmokeContext.Find<Toggle>(ShowcaseUi.ToggleName).IsOn);
+        Assert.Contains(lines, l => l.StartsWith("smoke: step 'kill an enemy' passed", StringComparison.Ordinal));
         Assert.Empty(host.Errors);
     }
 
@@ -45,7 +46,8 @@ public class SmokeScriptTests
         ContentRegistry.Install();
         host.LoadScene(DesktopApp.ShowcaseScene);
         SceneObject.Find(ShowcaseUi.ButtonName)!.GetComponent<Button>()!.Interactable = false;
-        var run = new SmokeRun(SmokeScript.Steps(DesktopApp.ShowcaseScene), _ => { });
+        var showcaseOnly = SmokeScript.Steps(DesktopApp.ShowcaseScene).Where(s => s.Name.Contains("showcase", StringComparison.Ordinal)).ToList();
+        var run = new SmokeRun(showcaseOnly, _ => { });
         var frames = 0;
         while (!run.BeforeFrame())
         {

@@ -10,23 +10,23 @@ using Holdline.Game.Data;
 namespace Holdline.Content.Battle;
 
 /// <summary>
-/// Builds a battle scene from a map theme. The lane runs along world +x from the player (x −10) to the far
+/// Builds a battle scene from a map theme. The lane runs along world +x from the player (x −17) to the far
 /// end; the enemy pool sits at the world origin, its spawn area x 0…30, z −5…5, and enemies walk along −x
-/// to the player's zone at x −3.
+/// to the player's zone at x −10.
 /// </summary>
 internal static class BattleSceneBuilder
 {
     /// <summary>World x of the player's eyes.</summary>
-    public const float PlayerX = -10f;
+    public const float PlayerX = -17f;
 
     /// <summary>Eye height.</summary>
     public const float EyeHeight = 1.6f;
 
     /// <summary>Local x of the player's zone under the enemy pool: walking enemies stop there.</summary>
-    public const float DeadZoneX = -3f;
+    public const float DeadZoneX = -10f;
 
     /// <summary>Local x of the warning zone under the enemy pool.</summary>
-    public const float WarningZoneX = 4f;
+    public const float WarningZoneX = -5f;
 
     /// <summary>The camera's rest pitch (a little down the lane).</summary>
     public const float CameraPitch = 5f;
@@ -76,8 +76,10 @@ internal static class BattleSceneBuilder
 
         var airdrop = LowPoly.Child(lane.Transform, "Airdrop", new Vector3(12f, 0f, 2f));
         airdrop.SetActive(false);
+        Airdrop.AirdropBox.Furnish(airdrop);
 
         var hud = BattleHudStandIn.Build();
+        Guide.GuideOverlay.Place();
 
         var battle = new SceneObject("Battle");
         var manager = battle.AddComponent<PlayManager>();
@@ -114,10 +116,21 @@ internal static class BattleSceneBuilder
             b.AddPlane(new Vector3(rnd.Range(-20f, 90f), 0.004f + (i * 0.0001f), rnd.Range(-40f, 40f)), size, Color.Lerp(theme.Ground, theme.GroundPatch, rnd.Range(0.5f, 1f)));
         }
 
-        b.AddPlane(new Vector3(25f, 0.012f, 0f), new Vector2(80f, 12f), theme.Lane, 4);
+        b.AddPlane(new Vector3(22f, 0.012f, 0f), new Vector2(90f, 12f), theme.Lane, 4);
         for (var i = 0; i < 24; i++)
         {
-            b.AddPlane(new Vector3(rnd.Range(-8f, 60f), 0.014f, rnd.Range(-5.5f, 5.5f)), new Vector2(rnd.Range(0.6f, 2f), rnd.Range(0.6f, 2f)), Color.Lerp(theme.Lane, theme.GroundPatch, rnd.Range(0.2f, 0.5f)));
+            b.AddPlane(new Vector3(rnd.Range(-16f, 60f), 0.014f, rnd.Range(-5.5f, 5.5f)), new Vector2(rnd.Range(0.6f, 2f), rnd.Range(0.6f, 2f)), Color.Lerp(theme.Lane, theme.GroundPatch, rnd.Range(0.2f, 0.5f)));
+        }
+
+        // Edges of the lane, and the painted lines of a road.
+        b.AddBox(new Vector3(22f, 0.06f, 6.15f), new Vector3(90f, 0.12f, 0.35f), theme.LaneEdge);
+        b.AddBox(new Vector3(22f, 0.06f, -6.15f), new Vector3(90f, 0.12f, 0.35f), theme.LaneEdge);
+        if (theme.LaneLines is { } line)
+        {
+            for (var x = -16f; x < 70f; x += 4f)
+            {
+                b.AddPlane(new Vector3(x, 0.016f, 0f), new Vector2(2f, 0.16f), line);
+            }
         }
 
         LowPoly.Draw(ground, b.Build(theme.SceneName + "_Ground"));

@@ -56,7 +56,7 @@ internal static class EnemyTemplateFactory
         enemy.brokenTemplate = BattleEffects.GroundBroken;
         enemy.smokeTemplate = BattleEffects.Dust;
         enemy.lightTemplate = BattleEffects.LandLight;
-        root.AddComponent<EnemyHitFlash>();
+        root.AddComponent<EnemyFeedback>();
         return root;
     }
 }

@@ -36,5 +36,11 @@ internal sealed record MapTheme
 
     public float ShadowStrength { get; init; } = 0.45f;
 
+    /// <summary>Colour of the painted lines down a road (none for open ground).</summary>
+    public Color? LaneLines { get; init; }
+
+    /// <summary>Colour of the lane's edges (kerbs, worn verges).</summary>
+    public required Color LaneEdge { get; init; }
+
     public required Action<MapKit> Props { get; init; }
 }

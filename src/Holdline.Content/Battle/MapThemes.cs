@@ -9,6 +9,8 @@ internal static class MapThemes
     public static readonly MapTheme QuietSuburb = new()
     {
         SceneName = "Scene0",
+        LaneEdge = LowPoly.Hex("#8A8780"),
+        LaneLines = LowPoly.Hex("#C9B458"),
         Title = "Quiet Suburb",
         Ground = LowPoly.Hex("#5E6E4A"),
         GroundPatch = LowPoly.Hex("#6C7A52"),
@@ -53,6 +55,7 @@ internal static class MapThemes
     public static readonly MapTheme OldGraveyard = new()
     {
         SceneName = "Scene1",
+        LaneEdge = LowPoly.Hex("#4A4F40"),
         Title = "Old Graveyard",
         Ground = LowPoly.Hex("#4B5446"),
         GroundPatch = LowPoly.Hex("#3F4A3B"),
@@ -60,7 +63,7 @@ internal static class MapThemes
         SkyTop = LowPoly.Hex("#27302C"),
         SkyHorizon = LowPoly.Hex("#8C9C8A"),
         Fog = LowPoly.Hex("#8A9A88"),
-        FogDensity = 0.032f,
+        FogDensity = 0.026f,
         Ambient = LowPoly.Hex("#5F6E66"),
         Light = LowPoly.Hex("#C9D8C2"),
         LightIntensity = 0.8f,
@@ -85,17 +88,18 @@ internal static class MapThemes
     public static readonly MapTheme DesertOutpost = new()
     {
         SceneName = "Scene2",
+        LaneEdge = LowPoly.Hex("#A88C5C"),
         Title = "Desert Outpost",
-        Ground = LowPoly.Hex("#C7A66E"),
-        GroundPatch = LowPoly.Hex("#D2B37C"),
-        Lane = LowPoly.Hex("#B5955E"),
+        Ground = LowPoly.Hex("#B09A78"),
+        GroundPatch = LowPoly.Hex("#BCA684"),
+        Lane = LowPoly.Hex("#A08A68"),
         SkyTop = LowPoly.Hex("#6C9CC4"),
         SkyHorizon = LowPoly.Hex("#EBD3A2"),
         Fog = LowPoly.Hex("#E6CB96"),
         FogDensity = 0.018f,
         Ambient = LowPoly.Hex("#9C8C7A"),
-        Light = LowPoly.Hex("#FFE2A8"),
-        LightIntensity = 1.15f,
+        Light = LowPoly.Hex("#FFE6B8"),
+        LightIntensity = 0.95f,
         SunPitch = 55f,
         Weather = MapWeather.Motes,
         Props = kit =>
@@ -121,6 +125,7 @@ internal static class MapThemes
     public static readonly MapTheme FrozenPass = new()
     {
         SceneName = "Scene3",
+        LaneEdge = LowPoly.Hex("#EEF3F8"),
         Title = "Frozen Pass",
         Ground = LowPoly.Hex("#DCE6EE"),
         GroundPatch = LowPoly.Hex("#C9D7E2"),
@@ -147,6 +152,8 @@ internal static class MapThemes
     public static readonly MapTheme HarbourAtDusk = new()
     {
         SceneName = "Scene4",
+        LaneEdge = LowPoly.Hex("#3A3E44"),
+        LaneLines = LowPoly.Hex("#C9A640"),
         Title = "Harbour at Dusk",
         Ground = LowPoly.Hex("#5A4E4E"),
         GroundPatch = LowPoly.Hex("#4C4346"),
@@ -188,6 +195,8 @@ internal static class MapThemes
     public static readonly MapTheme MilitaryBase = new()
     {
         SceneName = "Scene5",
+        LaneEdge = LowPoly.Hex("#A9A9A3"),
+        LaneLines = LowPoly.Hex("#E0D9C0"),
         Title = "Military Base",
         Ground = LowPoly.Hex("#6F767C"),
         GroundPatch = LowPoly.Hex("#646B72"),
@@ -231,16 +240,17 @@ internal static class MapThemes
     public static readonly MapTheme LavaCanyon = new()
     {
         SceneName = "Scene6",
+        LaneEdge = LowPoly.Hex("#4A3A36"),
         Title = "Lava Canyon",
         Ground = LowPoly.Hex("#2C2628"),
         GroundPatch = LowPoly.Hex("#3A2E2C"),
         Lane = LowPoly.Hex("#3A3234"),
-        SkyTop = LowPoly.Hex("#2A0E12"),
-        SkyHorizon = LowPoly.Hex("#B8432A"),
-        Fog = LowPoly.Hex("#8E3426"),
-        FogDensity = 0.026f,
-        Ambient = LowPoly.Hex("#6A3A36"),
-        Light = LowPoly.Hex("#FF8A5A"),
+        SkyTop = LowPoly.Hex("#140A0C"),
+        SkyHorizon = LowPoly.Hex("#7A2A1E"),
+        Fog = LowPoly.Hex("#5A2420"),
+        FogDensity = 0.022f,
+        Ambient = LowPoly.Hex("#6A5A5E"),
+        Light = LowPoly.Hex("#FFB08A"),
         LightIntensity = 1f,
         SunPitch = 30f,
         Weather = MapWeather.Embers,
@@ -248,8 +258,8 @@ internal static class MapThemes
         {
             for (var i = 0; i < 5; i++)
             {
-                kit.Place(Props.CanyonWall("#3A302E", 16f, 12f, i), 4f + (i * 15f), 17f + kit.Random.Range(-1f, 2f), 0f, 1f, 0f);
-                kit.Place(Props.CanyonWall("#332A29", 16f, 14f, i + 5), 8f + (i * 15f), -18f + kit.Random.Range(-2f, 1f), 0f, 1f, 0f);
+                kit.Place(Props.CanyonWall("#3A302E", 16f, 9f, i), 4f + (i * 15f), 18f + kit.Random.Range(-1f, 2f), 0f, 1f, 0f);
+                kit.Place(Props.CanyonWall("#332A29", 16f, 10f, i + 5), 8f + (i * 15f), -19f + kit.Random.Range(-2f, 1f), 0f, 1f, 0f);
             }
 
             for (var i = 0; i < 14; i++)
@@ -260,13 +270,20 @@ internal static class MapThemes
             }
 
             kit.Scatter(14, 8f, 16f, -2f, 60f, i => Props.Rock("#2E2726", 1.6f, i % 3), 1f, 0.8f, 2f);
-            kit.Backdrop(8, 50f, 85f, 30f, i => Props.CanyonWall("#3B2F2D", 18f, 18f, i + 11), 0f);
+            kit.Backdrop(6, 70f, 95f, 34f, i => Props.CanyonWall("#3B2F2D", 18f, 7f, i + 11), 0f, 0.8f, 1.1f);
+            for (var i = 0; i < 10; i++)
+            {
+                // Cracks across the lane's edges, glowing up through the black rock.
+                kit.Glow(Props.GroundStrip(kit.Random.Range(1.5f, 3.5f), kit.Random.Range(0.3f, 0.6f)), "#FF6A1F",
+                    kit.Random.Range(-14f, 40f), kit.Random.Side() * kit.Random.Range(1f, 7.5f), kit.Random.Range(-60f, 60f), 0.01f);
+            }
         },
     };
 
     public static readonly MapTheme NeonCity = new()
     {
         SceneName = "Scene7",
+        LaneEdge = LowPoly.Hex("#3A3C48"),
         Title = "Neon City",
         Ground = LowPoly.Hex("#23252E"),
         GroundPatch = LowPoly.Hex("#2A2D38"),
@@ -275,9 +292,9 @@ internal static class MapThemes
         SkyHorizon = LowPoly.Hex("#3A2B5E"),
         Fog = LowPoly.Hex("#2C2450"),
         FogDensity = 0.024f,
-        Ambient = LowPoly.Hex("#4A4C78"),
-        Light = LowPoly.Hex("#9FB6FF"),
-        LightIntensity = 0.75f,
+        Ambient = LowPoly.Hex("#6E6CA0"),
+        Light = LowPoly.Hex("#B8C8FF"),
+        LightIntensity = 0.95f,
         SunPitch = 50f,
         Weather = MapWeather.Rain,
         ShadowStrength = 0.5f,

@@ -24,5 +24,6 @@ public sealed class EntryStandIn : IContentRegistrar
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = cam;
         UiKit.Label(canvas.Transform, "Title", "HOLDLINE", UiKit.Title, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f), bold: true);
+        MainMenu.MainMenuUi.Place().BottomUp();
     });
 }

@@ -63,6 +63,17 @@ public static class BattleSteps
         }
     }
 
+    /// <summary>A new player's first battle shows the controls card; the player taps its button away.</summary>
+    public static IEnumerator DismissGuide(SmokeContext c)
+    {
+        var button = SceneObject.Find("GotIt");
+        if (button != null && button.ActiveInHierarchy)
+        {
+            yield return c.Click(SmokeScript.CenterOf("GotIt"));
+            yield return c.WaitFrames(2);
+        }
+    }
+
     /// <summary>The first walking enemy, if any.</summary>
     public static EnemyController? WalkingEnemy()
     {
@@ -95,6 +106,7 @@ public static class BattleSteps
             EnemyController? enemy = null;
             yield return c.WaitUntil(() => (enemy = WalkingEnemy()) != null);
             var target = enemy!;
+            yield return DismissGuide(c);
             yield return HoldOn(() => target.Alive() ? target.GetCenterPoint() : null, () => target.IsDead() || !target.Alive());
             if (target.IsDead())
             {

@@ -14,12 +14,10 @@ public static class SmokeScript
     /// <summary>The steps of the smoke run from <paramref name="startScene"/>.</summary>
     public static List<SmokeStep> Steps(string startScene) =>
     [
+        .. BattleSmokeSteps.Steps(),
         new("open the showcase", DefaultStepFrames, c => OpenShowcase(c, startScene)),
         new("click the showcase button", DefaultStepFrames, ClickButton),
         new("click the showcase toggle", DefaultStepFrames, ClickToggle),
-        new("open the first battle", DefaultStepFrames, c => BattleSteps.OpenBattle(c, "Scene0")),
-        new("tap to play", DefaultStepFrames, BattleSteps.TapToPlay),
-        new("shoot an enemy down with the sidearm", DefaultStepFrames * 4, BattleSteps.KillAnEnemy),
     ];
 
     /// <summary>The middle of a UI object's rectangle in engine pixels, where a player would tap it.</summary>
@@ -49,7 +47,7 @@ public static class SmokeScript
 
     private static IEnumerator OpenShowcase(SmokeContext c, string startScene)
     {
-        if (startScene != DesktopApp.ShowcaseScene)
+        if (Scenes.Active.Name != DesktopApp.ShowcaseScene)
         {
             Scenes.Load(DesktopApp.ShowcaseScene);
         }

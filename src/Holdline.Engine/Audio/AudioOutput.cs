@@ -45,6 +45,12 @@ public static class AudioOutput
     /// <summary>Volume of everything, 0…1 (default 1).</summary>
     public static float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Volume of the sources in <see cref="AudioGroup.Music"/>, 0…1 (default 1), on top of the master volume.</summary>
+    public static float MusicVolume { get; set; } = 1f;
+
+    /// <summary>Volume of the sources in <see cref="AudioGroup.Effects"/>, 0…1 (default 1), on top of the master volume.</summary>
+    public static float EffectsVolume { get; set; } = 1f;
+
     /// <summary>Silences everything while time goes on.</summary>
     public static bool Muted { get; set; }
 
@@ -101,7 +107,7 @@ public static class AudioOutput
 
     internal static void Mix(AudioSource source, AudioVoice voice, in ListenerPose listener)
     {
-        var volume = Muted || source.Mute ? 0f : Mathx.Clamp01(source.Volume * voice.VolumeScale * MasterVolume);
+        var volume = Muted || source.Mute ? 0f : Mathx.Clamp01(source.Volume * voice.VolumeScale * MasterVolume * Mathx.Clamp01(source.Group == AudioGroup.Music ? MusicVolume : EffectsVolume));
         var pan = 0f;
         var position = source.HasOwner && !source.IsDestroyed ? source.Transform.Position : voice.Position;
         var blend = Mathx.Clamp01(source.SpatialBlend);
@@ -187,6 +193,8 @@ public static class AudioOutput
         backend = new SilentAudioBackend();
         registered = false;
         MasterVolume = 1f;
+        MusicVolume = 1f;
+        EffectsVolume = 1f;
         Muted = false;
     }
 

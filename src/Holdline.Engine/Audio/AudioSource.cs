@@ -59,6 +59,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source while it keeps playing.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>The volume group the source belongs to (effects unless set; music follows <see cref="AudioOutput.MusicVolume"/>).</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>Whether the main clip plays when the source is enabled (default true).</summary>
     public bool PlayOnCreate { get; set; } = true;
 

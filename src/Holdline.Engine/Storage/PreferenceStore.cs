@@ -84,6 +84,7 @@ public static class PreferenceStore
 
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
 
+    /// <summary>Stores a float. SQLite cannot hold NaN: a NaN is kept for this run only and the key reads as unset after a restart.</summary>
     public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
     public static void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0, value ?? string.Empty));
@@ -124,7 +125,16 @@ public static class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         Values[key] = entry;
-        if (upsert != null)
+        if (entry.Kind == Kind.Float && double.IsNaN(entry.Float))
+        {
+            Log.Warning($"preference store: {key} set to NaN is not written to disk");
+            if (delete != null)
+            {
+                delete.Parameters["$k"].Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+        else if (upsert != null)
         {
             upsert.Parameters["$k"].Value = key;
             upsert.Parameters["$t"].Value = (int)entry.Kind;

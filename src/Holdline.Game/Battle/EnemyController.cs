@@ -103,6 +103,7 @@ public class EnemyController : Behaviour
         }
 
         PlayService.Instance.DropCoins(enemyProperty.Drop, isHeadShot);
+        MoneyAction.DropMoney(ItemDefine.MoneyType.Coin, Transform.Position + new Vector3(0f, 1f, 0f), null, -10000f);
         EnemyManager.Instance?.RemoveEnemy(this);
         Die(isHeadShot, targetPoint, direction, force, collider);
     }
@@ -117,6 +118,7 @@ public class EnemyController : Behaviour
 
         PlayService.Instance.MakeDamage(CurrentHp);
         PlayService.Instance.DropCoins(enemyProperty.Drop, false);
+        MoneyAction.DropMoney(ItemDefine.MoneyType.Coin, Transform.Position + new Vector3(0f, 1f, 0f), null, -10000f);
         enemyState = EnemyDefine.EnemyState.Die;
         if (enemyAnimation != null)
         {

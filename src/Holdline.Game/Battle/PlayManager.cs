@@ -2,6 +2,7 @@ using Holdline.Engine;
 using Holdline.Engine.Rendering;
 using Holdline.Game.Ads;
 using Holdline.Game.Progress;
+using Holdline.Game.Screens.Guide;
 using Holdline.Game.Data;
 using Vanta;
 
@@ -33,9 +34,6 @@ public sealed class PlayManager : Behaviour
 
     /// <summary>The battle HUD object; it hears "ShowSuccessPanel" and "ShowFailPanel" by name.</summary>
     public SceneObject? playUI;
-
-    /// <summary>The tutorial overlay object; it hears the guide steps by name.</summary>
-    public SceneObject? guide;
 
     private float playCounter;
     private float airdropInterval = 30f;
@@ -175,6 +173,7 @@ public sealed class PlayManager : Behaviour
 
     private void CheckGuide()
     {
+        var guide = GuideController.Instance;
         if (guide == null)
         {
             return;
@@ -183,15 +182,15 @@ public sealed class PlayManager : Behaviour
         var data = DataService.Instance;
         if (!data.GuidePassed)
         {
-            guide.SendMessage("RunOperationGuide");
+            guide.RunOperationGuide();
         }
         else if (data.Level == 2)
         {
-            guide.SendMessage("CheckGuideGrende");
+            guide.CheckGuideGrende();
         }
         else if (data.Level == 3)
         {
-            guide.SendMessage("CheckGuideInfinite");
+            guide.CheckGuideInfinite();
         }
     }
 

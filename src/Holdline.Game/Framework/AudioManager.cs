@@ -178,6 +178,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         _audioObject = new SceneObject("Audio Object", Transform);
         audioBgm = NewSource();
+        audioBgm.Group = AudioGroup.Music;
         for (var i = 0; i < TotalAudioSources; i++)
         {
             audioEffect.Add(NewSource());

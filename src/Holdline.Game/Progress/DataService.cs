@@ -37,8 +37,8 @@ public sealed class DataService : Singleton<DataService>
     static DataService() => EngineStatics.Register("Holdline.Game.Progress.DataService.RewardMoneyFlight", static () => RewardMoneyFlight = null);
 
     /// <summary>
-    /// Plays the reward flight of a currency towards its counter (the coin burst). Set by the coin
-    /// flights when they exist; until then collecting offline earnings simply shows no flight.
+    /// Replaces the coin burst that collecting offline earnings plays (tests listen here); without it
+    /// the burst of <see cref="MoneyAction.RewardMoney"/> plays.
     /// </summary>
     public static Action<ItemDefine.MoneyType, Action?>? RewardMoneyFlight { get; set; }
 
@@ -237,7 +237,14 @@ public sealed class DataService : Singleton<DataService>
         AddCoin((int)(rate * earned), true);
         _lastEarnRecord = GameClock.Now;
         PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
-        RewardMoneyFlight?.Invoke(ItemDefine.MoneyType.Coin, null);
+        if (RewardMoneyFlight != null)
+        {
+            RewardMoneyFlight(ItemDefine.MoneyType.Coin, null);
+        }
+        else
+        {
+            MoneyAction.RewardMoney(ItemDefine.MoneyType.Coin, null);
+        }
         NotificationCenter.Instance.Emit(NoticeEvent.EarnCoinUpdate);
     }
 

@@ -181,6 +181,29 @@ public sealed class AudioTests
         Assert.True(source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(AudioGroup.Music, 0.5f, 0.8f, 0.375f)]
+    [InlineData(AudioGroup.Effects, 0.5f, 0.8f, 0.6f)]
+    [InlineData(AudioGroup.Effects, 1f, 0f, 0f)]
+    public void EachGroupFollowsItsOwnVolumeWhilePlaying(AudioGroup group, float music, float effects, float expected)
+    {
+        using var host = new HeadlessHost();
+        var source = Source(clip: Clip("loop", 5f));
+        source.Group = group;
+        source.Volume = 0.75f;
+        source.Play();
+        host.RunFrames(1);
+        AudioVoice? voice = null;
+        source.ForEachVoice(v => voice = v);
+        Assert.Equal(0.75f, voice!.Volume, 3);
+
+        // A slider moved while the sound plays is heard from the next frame.
+        AudioOutput.MusicVolume = music;
+        AudioOutput.EffectsVolume = effects;
+        host.RunFrames(1);
+        Assert.Equal(expected, voice.Volume, 3);
+    }
+
     [Fact]
     public void ANewBackendTakesOverThePlayingVoices()
     {

@@ -28,6 +28,21 @@ public sealed class PreferenceStoreTests
         }
     }
 
+    [Fact]
+    public void A_nan_float_is_kept_for_the_run_and_reads_as_unset_after_a_reopen_without_breaking_the_store()
+    {
+        using var host = new HeadlessHost();
+        PreferenceStore.SetFloat("sensitivity", 1.5f);
+        PreferenceStore.SetFloat("sensitivity", float.NaN);
+        PreferenceStore.SetFloat("infinite", float.PositiveInfinity);
+        Assert.True(float.IsNaN(PreferenceStore.GetFloat("sensitivity")));
+        PreferenceStore.SetInt("after", 3);
+        host.ReopenStore();
+        Assert.False(PreferenceStore.HasKey("sensitivity"));
+        Assert.Equal(float.PositiveInfinity, PreferenceStore.GetFloat("infinite"));
+        Assert.Equal(3, PreferenceStore.GetInt("after"));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]

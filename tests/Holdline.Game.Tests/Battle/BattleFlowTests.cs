@@ -133,6 +133,22 @@ public sealed class BattleFlowTests
         Assert.False(world.Manager.Airdrop.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(4, 0)]
+    public void A_player_past_the_tutorial_gets_the_grenade_hint_on_level_two_a_second_after_the_tap(int level, int grenades)
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Install();
+        DataService.Instance.GuidePassed = true;
+        BattleWorld.PlayerLevel = level;
+        var world = BattleWorld.Open(host, BattleWorld.Row(20, 0, 0)).Inert().Start();
+        host.RunSeconds(0.9f);
+        Assert.Equal(0, world.Play.GrenadedAmount);
+        host.RunSeconds(0.2f);
+        Assert.Equal(grenades, world.Play.GrenadedAmount);
+    }
+
     [Fact]
     public void Leaving_puts_the_menu_weapon_back_tells_the_menu_and_goes_to_entry()
     {

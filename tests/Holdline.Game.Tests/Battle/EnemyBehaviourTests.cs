@@ -90,6 +90,24 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
+    public void A_headshot_ragdoll_drops_its_head_and_folds_before_it_is_cleared()
+    {
+        using var host = new HeadlessHost(seed: 12);
+        var (_, enemy) = Walking(host, hp: 10f);
+        var head = Part(enemy, "Head");
+        var pelvis = enemy.colliders.First(c => c.SceneObject.Name == "Pelvis");
+        var hipHeight = pelvis.Transform.Position.Y;
+
+        enemy.OnHit(20f, true, head.Transform.Position, Vector3.UnitX, 300f, head);
+        host.RunSeconds(1.5f);
+
+        Assert.InRange(head.Transform.Position.Y, -0.1f, 0.3f);
+        Assert.True(Vector3.Distance(head.Transform.Position, enemy.Charactor!.jointNeck!.Position) > 0.5f);
+        Assert.True(pelvis.Transform.Position.Y < hipHeight * 0.6f, $"the hips are still at {pelvis.Transform.Position.Y}");
+        Assert.True(enemy.IsAlive);
+    }
+
+    [Fact]
     public void A_body_shot_kill_pays_the_drop_and_pushes_the_part_hit()
     {
         using var host = new HeadlessHost(seed: 12);
@@ -102,6 +120,8 @@ public sealed class EnemyBehaviourTests
 
         Assert.Equal(coins + 4, DataService.Instance.Coins);
         Assert.True(body.GetComponent<Rigidbody>()!.Velocity.X > 0f);
+        var coin = Holdline.Engine.SceneObject.FindFirst<MoneyAction>()!;
+        Assert.Equal(enemy.Transform.Position + new Vector3(0f, 1f, 0f), coin.Transform.Position);
         Assert.Equal(float.PositiveInfinity, headJoint.BreakForce);
         Assert.Null(enemy.Charactor!.jointNeck!.Find("FX_BloodSplatter"));
     }

@@ -1,6 +1,7 @@
 using Holdline.Game.Ads;
 using Holdline.Game.Battle;
 using Holdline.Game.Progress;
+using Holdline.Game.Screens.Settings;
 using Vanta;
 
 namespace Holdline.Game.Screens.Loading;
@@ -20,6 +21,8 @@ public sealed class LoadingManager : Singleton<LoadingManager>
         _ = PlayService.Instance;
         _ = GoogleMobileAdsService.Instance;
         QuilloSDK.QuilloSDK.requestStoragePermissions();
+        GameSettings.Apply();
+        _ = DesktopShortcuts.Instance;
         ServicesLoading?.Invoke();
     }
 

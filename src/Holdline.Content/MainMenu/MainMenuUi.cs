@@ -1,0 +1,325 @@
+using System.Globalization;
+using System.Numerics;
+using Holdline.Content.Icons;
+using Holdline.Content.Ui;
+using Holdline.Engine;
+using Holdline.Engine.Animation;
+using Holdline.Engine.Rendering;
+using Holdline.Engine.Text;
+using Holdline.Engine.UI;
+using Holdline.Game.Data;
+using Holdline.Game.Screens.Earn;
+using Holdline.Game.Screens.MainMenu;
+
+namespace Holdline.Content.MainMenu;
+
+/// <summary>
+/// The persistent main menu template and its placement. Out of battle: the money frame top right, the
+/// settings button and the offline-earnings widget top left, the class bar along the bottom. In battle the
+/// money frame moves top left under the HUD, and the magazine counter, the infinite-weapon and the
+/// grenade buttons stand on the right above the class bar.
+/// </summary>
+/// <remarks>
+/// The top 180 units stay clear for the banner strip; the class bar takes the bottom 240 units, so screens
+/// below the menu keep their own controls above it. The canvas is a camera canvas set up like the popup
+/// layer (camera at the origin, plane 10 units away), so coin bursts on the popup layer fly to the
+/// counter's world position directly.
+/// </remarks>
+public sealed class MainMenuUi : IContentRegistrar
+{
+    public const string TemplatePath = "Prefabs/UI/MainCanvas";
+
+    /// <summary>Below the popup layer's camera (10), above the scene cameras.</summary>
+    public const float CameraDepth = 9f;
+
+    public const int UiLayer = 5;
+
+    /// <summary>How far the class bar slides down when it is put away.</summary>
+    public const float BottomTravel = 420f;
+
+    public int Order => 210;
+
+    /// <summary>Creates the menu unless a live one exists; it then survives every scene load.</summary>
+    public static MainUIController Place()
+    {
+        if (MainUIController.Instance.Alive())
+        {
+            return MainUIController.Instance;
+        }
+
+        var obj = SceneObject.Instantiate(Assets.LoadTemplate(TemplatePath)!);
+        return obj.GetComponent<MainUIController>()!;
+    }
+
+    public void Register() => Assets.Register(new Template(TemplatePath, Build));
+
+    private static SceneObject Build()
+    {
+        var root = new SceneObject("MainUI");
+        var cameraObject = new SceneObject("UICamera", root.Transform);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Clear = CameraClear.DepthOnly;
+        camera.CullingMask = 1 << UiLayer;
+        camera.Depth = CameraDepth;
+        var canvasObject = new SceneObject("MainCanvas", root.Transform, ui: true) { Layer = UiLayer };
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10f;
+        canvas.SortOrder = 50;
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        var ui = root.AddComponent<MainUIController>();
+        ui.uiCamera = camera;
+        var top = canvasObject.Transform;
+
+        BuildBottom(top, ui);
+        BuildBattle(top, ui);
+        BuildMoney(top, ui);
+        BuildEarnWidget(top, ui);
+        BuildSettings(top, ui);
+        BuildEarnPanel(top, ui);
+
+        ui.mainAnimation = root.AddComponent<Animator>();
+        ui.mainAnimation.Controller = MainController();
+        return root;
+    }
+
+    private static AnimatorController MainController()
+    {
+        var controller = new AnimatorController("MainUI");
+        var layer = controller.BaseLayer;
+        var hidden = new Vector3(0f, -BottomTravel, 0f);
+        layer.AddState("ToggleUp", new AnimationClip("ToggleUp", 0.3f).Position("MainCanvas/Bottom/Slide", Interpolation.Smooth, (0f, hidden), (0.3f, Vector3.Zero)));
+        layer.AddState("ToggleDown", new AnimationClip("ToggleDown", 0.3f).Position("MainCanvas/Bottom/Slide", Interpolation.Smooth, (0f, Vector3.Zero), (0.3f, hidden)));
+        layer.AddState("Play", new AnimationClip("Play", 0.35f)
+            .Scale("MainCanvas/Battle/Side", Interpolation.Smooth, (0f, new Vector3(0.2f, 0.2f, 1f)), (0.22f, new Vector3(1.12f, 1.12f, 1f)), (0.35f, Vector3.One)));
+        return controller;
+    }
+
+    private static void BuildBottom(Transform top, MainUIController ui)
+    {
+        var bottom = UiKit.Node(top, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(1016f, 210f));
+        var slide = UiKit.Fill(bottom, "Slide");
+        var group = slide.SceneObject.AddComponent<ToggleGroup>();
+        var pistol = ClassToggle(slide, "TogglePistol", "PISTOLS", -344f, group, out ui.pistolIcon, out _, 0);
+        var rifle = ClassToggle(slide, "ToggleRifle", "RIFLES", 0f, group, out ui.rifleIcon, out ui.rifleLock, GameConfig.Instance.RifleUnlockLevel);
+        var shotgun = ClassToggle(slide, "ToggleShotgun", "SHOTGUNS", 344f, group, out ui.shotgunIcon, out ui.shotgunLock, GameConfig.Instance.ShotgunUnlockLevel);
+        pistol.SetIsOnWithoutNotify(true);
+        pistol.OnValueChanged.AddListener(ui.OnTogglePistol);
+        rifle.OnValueChanged.AddListener(ui.OnToggleRifle);
+        shotgun.OnValueChanged.AddListener(ui.OnToggleShotgun);
+        ui.toggleRifle = rifle;
+        ui.toggleShotgun = shotgun;
+    }
+
+    private static Toggle ClassToggle(Transform parent, string name, string caption, float x, ToggleGroup group, out Image? icon, out SceneObject? lockMark, int unlockLevel)
+    {
+        var face = UiKit.Image(parent, name, UiSprites.Panel, Palette.PanelBorder, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(328f, 210f));
+        UiKit.Image(face.Transform, "Fill", UiSprites.Panel, Palette.PanelDeep, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(322f, 204f)).RaycastTarget = false;
+        var on = UiKit.Image(face.Transform, "On", UiSprites.Panel, Palette.Primary, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(328f, 210f));
+        on.RaycastTarget = false;
+        UiKit.Image(on.Transform, "Inner", UiSprites.Panel, Palette.PanelSolid, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(316f, 198f)).RaycastTarget = false;
+        var toggle = face.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.OnLook = on.SceneObject;
+        toggle.Group = group;
+
+        icon = UiKit.Image(face.Transform, "Icon", null, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(256f, 128f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        UiKit.Label(face.Transform, "Caption", caption, UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 40f), bold: true).RaycastTarget = false;
+
+        lockMark = null;
+        if (unlockLevel > 0)
+        {
+            var mark = UiKit.Node(face.Transform, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(300f, 130f));
+            UiKit.Image(mark, "LockIcon", UiSprites.Lock, Palette.Disabled, new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(70f, 80f)).RaycastTarget = false;
+            UiKit.Label(mark, "LockLevel", "LV " + unlockLevel.ToString(CultureInfo.InvariantCulture), UiKit.Body, Palette.Disabled, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(120f, 50f), bold: true);
+            lockMark = mark.SceneObject;
+            mark.SceneObject.SetActive(false);
+        }
+
+        return toggle;
+    }
+
+    private static void BuildBattle(Transform top, MainUIController ui)
+    {
+        var battle = UiKit.Fill(top, "Battle");
+        var side = UiKit.Node(battle, "Side", new Vector2(1f, 0f), new Vector2(-128f, 700f), new Vector2(200f, 420f));
+
+        var infinite = UiKit.IconButton(side, "ButtonInfinite", Sprite.Create(WeaponIcons.Draw(4001), "icon-infinite"), Palette.PanelSolid, new Vector2(0.5f, 1f), new Vector2(0f, -100f), 180f, ui.OnClickInfinite);
+        BattleButtonDressing(infinite.Transform, out ui.infiniteVideo, out ui.infiniteFlash, "MINIGUN");
+        ui.infiniteRoot = infinite.SceneObject;
+
+        var grenade = UiKit.IconButton(side, "ButtonGrenaded", Sprite.Create(WeaponIcons.Draw(4002), "icon-grenade"), Palette.PanelSolid, new Vector2(0.5f, 0f), new Vector2(0f, 100f), 180f, ui.OnClickGrenaded);
+        BattleButtonDressing(grenade.Transform, out ui.grenadedVideo, out ui.grenadedFlash, "GRENADE");
+        ui.buttonGrenaded = grenade.SceneObject;
+        ui.grenadedFlash?.SetActive(false);
+        infinite.SceneObject.SetActive(false);
+        grenade.SceneObject.SetActive(false);
+
+        // Magazine and reload, bottom right above the class bar.
+        var reload = UiKit.Panel(battle, "Reload", new Vector2(1f, 0f), new Vector2(-212f, 330f), new Vector2(360f, 130f), Palette.Panel);
+        ui.currentMagazine = UiKit.Label(reload, "CurrentMagazine", "0", 64f, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(150f, 90f), bold: true, alignment: TextAnchor.MiddleRight);
+        ui.totalMagazine = UiKit.Label(reload, "TotalMagazine", "/0", UiKit.Body, Palette.TextSecondary, new Vector2(0f, 0.5f), new Vector2(230f, -8f), new Vector2(110f, 60f), bold: true, alignment: TextAnchor.MiddleLeft);
+        var infinity = UiKit.Label(reload, "TextInfinite", "\u221E", 96f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(130f, 6f), new Vector2(200f, 110f), bold: true);
+        ui.textInfinite = infinity.SceneObject;
+        infinity.SceneObject.SetActive(false);
+        var reloadButton = UiKit.IconButton(reload, "ButtonReload", MenuArt.Reload, Palette.Primary, new Vector2(1f, 0.5f), new Vector2(-64f, 0f), 120f, ui.OnClickReload);
+        _ = reloadButton;
+        ui.reloadRoot = reload.SceneObject;
+        reload.SceneObject.SetActive(false);
+    }
+
+    private static void BattleButtonDressing(Transform button, out SceneObject? video, out SceneObject? flash, string caption)
+    {
+        var glow = UiKit.Image(button, "Flash", UiSprites.Ring, Palette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(212f, 212f));
+        glow.RaycastTarget = false;
+        glow.SceneObject.AddComponent<Glow>();
+        glow.Transform.SetSiblingIndex(0);
+        flash = glow.SceneObject;
+        flash.SetActive(false);
+        var badge = UiKit.Image(button, "Video", UiSprites.Circle, Palette.Video, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(70f, 70f));
+        badge.RaycastTarget = false;
+        UiKit.Image(badge.Transform, "Play", UiSprites.PlayBadge, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f)).RaycastTarget = false;
+        video = badge.SceneObject;
+        UiKit.Label(button, "Caption", caption, UiKit.Small, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(220f, 40f), bold: true);
+    }
+
+    private static void BuildMoney(Transform top, MainUIController ui)
+    {
+        ui.rightPlace = UiKit.Node(top, "RightPlace", new Vector2(1f, 1f), new Vector2(-272f, -240f), new Vector2(10f, 10f));
+        ui.leftPlace = UiKit.Node(top, "LeftPlace", new Vector2(0f, 1f), new Vector2(272f, -290f), new Vector2(10f, 10f));
+        var frame = UiKit.Panel(top, "FrameCoin", new Vector2(1f, 1f), new Vector2(-272f, -240f), new Vector2(480f, 100f), Palette.Panel);
+        ui.frameCoin = frame;
+
+        var coin = UiKit.Image(frame, "CoinPlace", UiSprites.CoinIcon, Color.White, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(68f, 68f));
+        coin.RaycastTarget = false;
+        var pulse = coin.SceneObject.AddComponent<Animator>();
+        var controller = new AnimatorController("CoinPlace");
+        controller.BaseLayer.AddState("Earn", new AnimationClip("Earn", 0.3f)
+            .Scale(string.Empty, Interpolation.Smooth, (0f, Vector3.One), (0.12f, new Vector3(1.35f, 1.35f, 1f)), (0.3f, Vector3.One)));
+        pulse.Controller = controller;
+        ui.coinPlace = coin.Transform;
+        ui.textCoins = UiKit.Label(frame, "TextCoins", "0", 44f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
+
+        var diamond = UiKit.Image(frame, "DiamondPlace", UiSprites.DiamondIcon, Color.White, new Vector2(0f, 0.5f), new Vector2(292f, 0f), new Vector2(60f, 60f));
+        diamond.RaycastTarget = false;
+        ui.diamondPlace = diamond.Transform;
+        ui.textDiamonds = UiKit.Label(frame, "TextDiamonds", "0", 44f, Palette.Diamond, new Vector2(0f, 0.5f), new Vector2(392f, 0f), new Vector2(140f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
+
+        var setting = UiKit.IconButton(top, "ButtonSetting", MenuArt.Gear, Palette.PanelSolid, new Vector2(0f, 1f), new Vector2(98f, -240f), 120f, ui.OnClickSetting);
+        ui.buttonSetting = setting.SceneObject;
+    }
+
+    private static void BuildEarnWidget(Transform top, MainUIController ui)
+    {
+        var face = UiKit.Image(top, "EarnRoot", UiSprites.Panel, Palette.PanelBorder, new Vector2(0f, 1f), new Vector2(218f, -410f), new Vector2(372f, 170f));
+        UiKit.Image(face.Transform, "Fill", UiSprites.Panel, Palette.PanelDeep, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(366f, 164f)).RaycastTarget = false;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressScale = 0.95f;
+        button.OnClick.AddListener(ui.OnClickEarn);
+        UiKit.Label(face.Transform, "Title", "OFFLINE", UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(340f, 40f), bold: true);
+        UiKit.Image(face.Transform, "Coin", UiSprites.CoinIcon, Color.White, new Vector2(0f, 0.5f), new Vector2(58f, 4f), new Vector2(56f, 56f)).RaycastTarget = false;
+        ui.earnAmount = UiKit.Label(face.Transform, "EarnAmount", "0", 48f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(210f, 4f), new Vector2(240f, 64f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.earnTimeBar = UiKit.Bar(face.Transform, "EarnTimeBar", Palette.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 18f));
+        ui.earnTimeBar.FillAmount = 0f;
+
+        // The cap: how much of the most that can pile up is already there.
+        var track = UiKit.Image(face.Transform, "EarnSlider", UiSprites.White, new Color(0f, 0f, 0f, 0.5f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(320f, 8f));
+        track.RaycastTarget = false;
+        var fill = UiKit.Fill(track.Transform, "Fill");
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Sprite = UiSprites.White;
+        fillImage.Color = Palette.Video;
+        fillImage.RaycastTarget = false;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        ui.earnSlider = slider;
+        ui.earnRoot = face.SceneObject;
+    }
+
+    private static void BuildSettings(Transform top, MainUIController ui)
+    {
+        var layer = UiKit.Fill(top, "SettingPanel");
+        var veil = UiKit.Veil(layer, "Veil");
+        var veilButton = veil.SceneObject.AddComponent<Button>();
+        veilButton.OnClick.AddListener(ui.OnClickSetting);
+        var panel = UiKit.Panel(layer, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 1120f), Palette.Panel);
+        panel.SceneObject.AddComponent<PopIn>();
+        UiKit.Label(panel, "Title", "SETTINGS", UiKit.Title, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(800f, 100f), bold: true);
+        ui.toggleMusic = Switch(panel, "ToggleMusic", "MUSIC", -220f);
+        ui.toggleMusic.OnValueChanged.AddListener(ui.OnToggleMusic);
+        ui.toggleAudio = Switch(panel, "ToggleAudio", "SOUND", -370f);
+        ui.toggleAudio.OnValueChanged.AddListener(ui.OnToggleAudio);
+
+        UiKit.Label(panel, "KeysTitle", "KEYBOARD", UiKit.Heading, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(800f, 70f), bold: true);
+        (string Key, string What)[] keys =
+        [
+            ("Esc", "pause / back"),
+            ("R", "reload"),
+            ("G", "grenade"),
+            ("M", "mute"),
+            ("F11", "full screen"),
+        ];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var y = -580f - (i * 62f);
+            var chip = UiKit.Image(panel, "Key" + keys[i].Key, UiSprites.Panel, new Color(1f, 1f, 1f, 0.12f), new Vector2(0f, 1f), new Vector2(210f, y), new Vector2(150f, 52f));
+            chip.RaycastTarget = false;
+            UiKit.Caption(chip.Transform, keys[i].Key, UiKit.Small, Color.White);
+            UiKit.Label(panel, "What" + keys[i].Key, keys[i].What, UiKit.Body, Color.White, new Vector2(0f, 1f), new Vector2(540f, y), new Vector2(500f, 56f), alignment: TextAnchor.MiddleLeft);
+        }
+
+        UiKit.Button(panel, "ButtonClose", "CLOSE", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(520f, 130f), ui.OnClickSetting);
+        ui.settingPanel = layer.SceneObject;
+        layer.SceneObject.SetActive(false);
+    }
+
+    private static Toggle Switch(Transform panel, string name, string caption, float y)
+    {
+        var row = UiKit.Node(panel, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(760f, 130f));
+        var hit = row.SceneObject.AddComponent<Image>();
+        hit.Sprite = UiSprites.White;
+        hit.Color = Color.Clear;
+        UiKit.Label(row, "Caption", caption, UiKit.Heading, Color.White, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(400f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
+        var off = UiKit.Image(row, "Off", UiSprites.ButtonFace, Palette.Disabled, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(200f, 100f));
+        off.RaycastTarget = false;
+        UiKit.Image(off.Transform, "Knob", MenuArt.Knob, Color.White, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f)).RaycastTarget = false;
+        var on = UiKit.Image(row, "On", UiSprites.ButtonFace, Palette.Video, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(200f, 100f));
+        on.RaycastTarget = false;
+        UiKit.Image(on.Transform, "Knob", MenuArt.Knob, Color.White, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 80f)).RaycastTarget = false;
+        var toggle = row.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        toggle.OnLook = on.SceneObject;
+        toggle.OffLook = off.SceneObject;
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
+    }
+
+    private static void BuildEarnPanel(Transform top, MainUIController ui)
+    {
+        var layer = UiKit.Fill(top, "EarnPanel");
+        UiKit.Veil(layer, "Veil");
+        var panel = UiKit.Panel(layer, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 980f), Palette.Panel);
+        panel.SceneObject.AddComponent<PopIn>();
+        UiKit.Label(panel, "Title", "WELCOME BACK", UiKit.Title, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(820f, 100f), bold: true);
+        UiKit.Label(panel, "Subtitle", "Your crew kept the line while you were away", UiKit.Body, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(820f, 60f));
+        UiKit.Image(panel, "Coin", UiSprites.CoinIcon, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(180f, 180f)).RaycastTarget = false;
+        var amount = UiKit.Label(panel, "TextCoin", "0", 110f, Palette.Coin, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(820f, 140f), bold: true);
+        var rate = GameConfig.Instance.VideoEarnRate.ToString("0.##", CultureInfo.InvariantCulture);
+        var earn = layer.SceneObject.AddComponent<EarnPanel>();
+        UiKit.Button(panel, "ButtonMutiple", "COLLECT \u00D7" + rate, ButtonStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(640f, 150f), earn.OnClickMutiple);
+        var no = UiKit.Button(panel, "ButtonNoThanks", "No thanks", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 120f), earn.OnClickNoThanks);
+        earn.textCoin = amount;
+        earn.textNoThanks = no.SceneObject;
+        ui.earnPanel = earn;
+        layer.SceneObject.SetActive(false);
+    }
+}

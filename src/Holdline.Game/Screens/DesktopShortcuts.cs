@@ -1,0 +1,127 @@
+using Holdline.Engine;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using QuilloSDK.Desktop;
+using Vanta;
+
+namespace Holdline.Game.Screens;
+
+/// <summary>
+/// The keyboard and window habits of a desktop game, doing what the matching buttons do: Esc backs out of
+/// the topmost thing (an ad, a popup, a panel) or pauses and resumes the fight, R reloads, G throws a
+/// grenade, M mutes and unmutes; a window that loses the focus or is minimised pauses a running fight.
+/// </summary>
+/// <remarks>
+/// Full screen (F11, Alt+Enter) belongs to the desktop program, which owns the window. Keys are read in the
+/// update after the engine's input phase, so a key and a click of the same frame act in the order
+/// the player made them as far as one frame can tell.
+/// </remarks>
+public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
+{
+    /// <summary>Runs the Esc key's action: closes what is on top, else pauses or resumes the fight. True when something happened.</summary>
+    public bool Back()
+    {
+        var sdk = LiveHostSdk();
+        if (sdk?.Overlay != null)
+        {
+            return sdk.CloseOverlay();
+        }
+
+        var popups = SceneObject.FindFirst<PopupManager>();
+        if (popups != null && popups.Windows.Count > 0)
+        {
+            popups.CloseWindow(null);
+            return true;
+        }
+
+        var manager = PlayManager.Instance;
+        if (manager == null)
+        {
+            return false;
+        }
+
+        switch (manager.gameState)
+        {
+            case PlayDefine.GameState.Play:
+                manager.Pause();
+                return true;
+            case PlayDefine.GameState.Pause:
+                manager.Resume();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Pauses the fight when one is running (the window lost the player's attention).</summary>
+    public bool PauseFight()
+    {
+        var manager = PlayManager.Instance;
+        if (manager == null || manager.gameState != PlayDefine.GameState.Play)
+        {
+            return false;
+        }
+
+        manager.Pause();
+        return true;
+    }
+
+    /// <summary>Asks the weapon in hand to reload, as the reload button does; only while fighting.</summary>
+    public bool Reload()
+    {
+        if (!Fighting())
+        {
+            return false;
+        }
+
+        NotificationCenter.Instance.Emit(NoticeEvent.TryReloadMagazine);
+        return true;
+    }
+
+    /// <summary>Switches sound and music off together, or back on when both are off.</summary>
+    public void ToggleMute()
+    {
+        var audio = AudioManager.Instance;
+        var on = !audio.IsSFXOn() && !audio.IsBgmOn();
+        audio.ToggleSFX(on);
+        audio.ToggleBgm(on, true);
+    }
+
+    protected override void init()
+    {
+        Application.FocusChanged -= OnFocusChanged;
+        Application.FocusChanged += OnFocusChanged;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Back();
+        }
+
+        if (Input.GetKeyDown(Key.R))
+        {
+            Reload();
+        }
+
+        if (Input.GetKeyDown(Key.M))
+        {
+            ToggleMute();
+        }
+    }
+
+    protected override void OnDestroy() => Application.FocusChanged -= OnFocusChanged;
+
+    private static bool Fighting() => PlayManager.Instance is { } manager && manager.gameState == PlayDefine.GameState.Play;
+
+    private static DesktopHostSdk? LiveHostSdk() => SceneObject.Find(DesktopHostSdk.ObjectName)?.GetComponent<DesktopHostSdk>();
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused)
+        {
+            PauseFight();
+        }
+    }
+}

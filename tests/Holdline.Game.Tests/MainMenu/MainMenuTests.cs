@@ -1,0 +1,170 @@
+using Holdline.Content.Guide;
+using Holdline.Engine;
+using Holdline.Engine.Testing;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Holdline.Game.Progress;
+using Holdline.Game.Screens.Guide;
+using Holdline.Game.Tests.Battle;
+using Vanta;
+
+namespace Holdline.Game.Tests.MainMenu;
+
+public sealed class MainMenuTests
+{
+    [Fact]
+    public void Class_toggles_open_and_close_the_bag_outside_a_fight_and_switch_its_class()
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        DataService.Instance.Level = 10;
+        var bag = MenuWorld.Bag(ui);
+
+        ui.OnToggleShotgun(true);
+        Assert.True(bag.SceneObject.ActiveSelf);
+        Assert.Equal(PlayerDefine.WeaponType.Shotgun, bag.BagType);
+        Assert.Equal(3, PlayService.Instance.SelectedWeapon.weaponId / 1000);
+
+        ui.OnToggleShotgun(true);
+        Assert.False(bag.SceneObject.ActiveSelf);
+
+        ui.OnToggleShotgun(true);
+        ui.OnToggleRifle(true);
+        Assert.True(bag.SceneObject.ActiveSelf);
+        Assert.Equal(PlayerDefine.WeaponType.Rifle, bag.BagType);
+        Assert.Equal(1, PlayService.Instance.SelectedWeapon.weaponId / 1000);
+        Assert.Equal(PlayService.Instance.SelectedWeapon.weaponId, DataService.Instance.SelectedWeaponId);
+
+        // A toggle turning off does nothing.
+        ui.OnToggleRifle(false);
+        Assert.True(bag.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void During_a_fight_a_class_toggle_changes_the_weapon_in_hand_and_never_opens_the_bag()
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Install();
+        DataService.Instance.Level = 10;
+        var world = BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
+        var ui = MenuWorld.Place(host);
+        var bag = MenuWorld.Bag(ui);
+        Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
+
+        ui.OnToggleShotgun(true);
+        Assert.False(bag.SceneObject.ActiveSelf);
+        Assert.Equal(3, PlayService.Instance.SelectedWeapon.weaponId / 1000);
+
+        bag.SceneObject.SetActive(true);
+        ui.OnToggleRifle(true);
+        Assert.False(bag.SceneObject.ActiveSelf);
+        Assert.Equal(1, PlayService.Instance.SelectedWeapon.weaponId / 1000);
+    }
+
+    [Fact]
+    public void A_stored_sawn_off_starts_the_menu_on_shotguns_with_its_icon_and_the_bag_closed()
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Install();
+        DataService.Instance.Level = 12;
+        DataService.Instance.UnlockWeapon(3002);
+        DataService.Instance.SelectedWeaponId = 3002;
+
+        var ui = MenuWorld.OverEntry(host);
+
+        Assert.True(ui.toggleShotgun!.IsOn);
+        Assert.False(ui.toggleRifle!.IsOn);
+        Assert.Same(WeaponData.GetIcon(3002), ui.shotgunIcon!.Sprite);
+        Assert.Equal(3002, ui.SelectedShotgun!.weaponId);
+        Assert.Equal(3002, PlayService.Instance.SelectedWeapon.weaponId);
+    }
+
+    [Fact]
+    public void Class_locks_follow_the_level()
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        var config = GameConfig.Instance;
+
+        DataService.Instance.Level = config.RifleUnlockLevel - 1;
+        Assert.True(ui.rifleLock!.ActiveSelf);
+        Assert.False(ui.toggleRifle!.Touchable);
+        Assert.False(ui.rifleIcon!.SceneObject.ActiveSelf);
+
+        DataService.Instance.Level = config.RifleUnlockLevel;
+        Assert.False(ui.rifleLock.ActiveSelf);
+        Assert.True(ui.toggleRifle.Touchable);
+        Assert.True(ui.shotgunLock!.ActiveSelf);
+        Assert.False(ui.toggleShotgun!.Touchable);
+    }
+
+    [Fact]
+    public void The_magazine_counter_shows_rounds_and_the_infinity_mark_above_ten_thousand()
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        var play = PlayService.Instance;
+        play.SelectedWeapon = play.GetWeaponProperty(2001);
+        play.CurrentMagazine = 7;
+        NotificationCenter.Instance.Emit(NoticeEvent.UpdateMagazine);
+        Assert.Equal("7", ui.currentMagazine!.Text);
+        Assert.Equal("/" + play.GetWeaponProperty(2001).magazine, ui.totalMagazine!.Text);
+        Assert.False(ui.textInfinite!.ActiveSelf);
+
+        play.CurrentMagazine = 10001;
+        NotificationCenter.Instance.Emit(NoticeEvent.UpdateMagazine);
+        Assert.Equal(string.Empty, ui.currentMagazine.Text);
+        Assert.Equal(string.Empty, ui.totalMagazine.Text);
+        Assert.True(ui.textInfinite.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_earnings_panel_opens_only_with_a_coin_earned()
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        DataService.Instance.EarnCoin(false);
+        Assert.Equal(0, DataService.Instance.CurrentEarnCoin);
+
+        ui.OnClickEarn();
+        Assert.False(ui.earnPanel!.SceneObject.ActiveSelf);
+
+        GameClock.Advance(TimeSpan.FromSeconds(GameConfig.Instance.IntervalPerCoin * 4));
+        ui.OnClickEarn();
+        Assert.True(ui.earnPanel.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    public void Leaving_a_battle_checks_the_unlock_hint_only_at_level_five(int level, bool hinted)
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        GuideOverlay.Place();
+        host.RunFrames(1);
+        DataService.Instance.Level = level;
+
+        NotificationCenter.Instance.Emit(NoticeEvent.EnterOrExitPlay, [true]);
+        Assert.False(ui.earnRoot!.ActiveSelf);
+        NotificationCenter.Instance.Emit(NoticeEvent.EnterOrExitPlay, [false]);
+
+        Assert.True(ui.earnRoot.ActiveSelf);
+        Assert.Equal(hinted, GuideController.Instance!.guideUnlock!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Rewarded_coins_pulse_the_counter_and_refresh_it_but_diamonds_do_not()
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        DataService.Instance.Coins = 321;
+        NotificationCenter.Instance.Emit(NoticeEvent.RewardMoney, [ItemDefine.MoneyType.Diamond]);
+        Assert.NotEqual("321", ui.textCoins!.Text);
+
+        NotificationCenter.Instance.Emit(NoticeEvent.RewardMoney, [ItemDefine.MoneyType.Coin]);
+        Assert.Equal("321", ui.textCoins.Text);
+        host.RunFrames(3);
+        Assert.True(ui.coinPlace!.LocalScale.X > 1.01f);
+    }
+}

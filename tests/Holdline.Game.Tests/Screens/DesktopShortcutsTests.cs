@@ -1,0 +1,138 @@
+using Holdline.Engine;
+using Holdline.Engine.Audio;
+using Holdline.Engine.Testing;
+using Holdline.Game.Data;
+using Holdline.Game.Screens;
+using Holdline.Game.Screens.Settings;
+using Holdline.Game.Tests.Battle;
+using Vanta;
+
+namespace Holdline.Game.Tests.Screens;
+
+public sealed class DesktopShortcutsTests
+{
+    [Fact]
+    public void Escape_pauses_a_running_fight_and_resumes_it_and_does_nothing_before_the_fight()
+    {
+        using var host = new HeadlessHost();
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 6, elite: 0, boss: 0));
+        _ = DesktopShortcuts.Instance;
+
+        host.PressKey(Key.Escape);
+        Assert.Equal(PlayDefine.GameState.Stay, world.Manager.gameState);
+
+        world.Start();
+        host.RunFrames(2);
+        host.PressKey(Key.Escape);
+        Assert.Equal(PlayDefine.GameState.Pause, world.Manager.gameState);
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        var counter = world.Manager.PlayCounter;
+        host.RunSeconds(1f);
+        Assert.Equal(counter, world.Manager.PlayCounter);
+
+        host.PressKey(Key.Escape);
+        Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void Losing_the_focus_pauses_only_a_running_fight_and_regaining_it_does_not_resume()
+    {
+        using var host = new HeadlessHost();
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 6, elite: 0, boss: 0));
+        _ = DesktopShortcuts.Instance;
+
+        Application.SetFocus(false);
+        Assert.Equal(PlayDefine.GameState.Stay, world.Manager.gameState);
+        Application.SetFocus(true);
+
+        world.Start();
+        host.RunFrames(2);
+        Application.SetFocus(false);
+        Assert.Equal(PlayDefine.GameState.Pause, world.Manager.gameState);
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        // Coming back shows the paused fight; the player resumes it.
+        Application.SetFocus(true);
+        host.RunFrames(3);
+        Assert.Equal(PlayDefine.GameState.Pause, world.Manager.gameState);
+    }
+
+    [Fact]
+    public void R_asks_for_a_reload_only_while_fighting()
+    {
+        using var host = new HeadlessHost();
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 6, elite: 0, boss: 0));
+        _ = DesktopShortcuts.Instance;
+        var asked = 0;
+        NotificationCenter.Instance.On(NoticeEvent.TryReloadMagazine, _ => asked++);
+
+        host.PressKey(Key.R);
+        Assert.Equal(0, asked);
+
+        world.Start();
+        host.PressKey(Key.R);
+        Assert.Equal(1, asked);
+
+        world.Manager.Pause();
+        host.PressKey(Key.R);
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
+    public void M_mutes_sound_and_music_together_and_unmutes_them_and_the_switches_persist()
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Open(host);
+        _ = DesktopShortcuts.Instance;
+        var audio = AudioManager.Instance;
+
+        host.PressKey(Key.M);
+        Assert.False(audio.IsSFXOn());
+        Assert.False(audio.IsBgmOn());
+        Assert.Equal(0, PreferenceStore.GetInt("sfx_toggle", 1));
+        Assert.Equal(0, PreferenceStore.GetInt("bgm_toggle", 1));
+
+        // Half muted (music off by the switch): M switches everything off first.
+        audio.ToggleSFX(true);
+        host.PressKey(Key.M);
+        Assert.False(audio.IsSFXOn());
+
+        host.PressKey(Key.M);
+        Assert.True(audio.IsSFXOn());
+        Assert.True(audio.IsBgmOn());
+        Assert.Equal(ResourceDefine.GetAudioPath(ResourceDefine.AudioId.BattleBgm), audio.PlayingBgm);
+        Assert.True(audio.audioBgm.IsPlaying);
+    }
+
+    [Fact]
+    public void Settings_persist_clamp_bad_values_and_set_the_audio_groups()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(1f, GameSettings.MouseSensitivity);
+        Assert.Equal(1f, GameSettings.MusicVolume);
+
+        GameSettings.MouseSensitivity = 1.8f;
+        GameSettings.MusicVolume = 0.4f;
+        GameSettings.SoundVolume = 0.7f;
+        Assert.Equal(0.4f, AudioOutput.MusicVolume, 4);
+        Assert.Equal(0.7f, AudioOutput.EffectsVolume, 4);
+
+        host.ReopenStore();
+        AudioOutput.MusicVolume = AudioOutput.EffectsVolume = 1f;
+        GameSettings.Apply();
+        Assert.Equal(1.8f, GameSettings.MouseSensitivity, 4);
+        Assert.Equal(0.4f, AudioOutput.MusicVolume, 4);
+        Assert.Equal(0.7f, AudioOutput.EffectsVolume, 4);
+
+        PreferenceStore.SetFloat(GameSettings.SensitivityKey, float.NaN);
+        PreferenceStore.SetFloat(GameSettings.MusicVolumeKey, 7f);
+        PreferenceStore.SetFloat(GameSettings.SoundVolumeKey, -3f);
+        Assert.Equal(1f, GameSettings.MouseSensitivity);
+        Assert.Equal(1f, GameSettings.MusicVolume);
+        Assert.Equal(0f, GameSettings.SoundVolume);
+        GameSettings.MouseSensitivity = 99f;
+        Assert.Equal(GameSettings.MaxSensitivity, GameSettings.MouseSensitivity);
+    }
+}
