@@ -1,3 +1,5 @@
+using Holdline.Engine;
+
 namespace Holdline.Content;
 
 /// <summary>Registers every asset path and scene of the game with the engine, once per process.</summary>
@@ -27,6 +29,10 @@ public static class ContentRegistry
             {
                 r.Register();
             }
+
+            // What tests replace after this is undone by the next engine reset.
+            Assets.SealBaseline();
+            Scenes.SealBaseline();
         }
     }
 }

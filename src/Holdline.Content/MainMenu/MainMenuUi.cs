@@ -10,6 +10,7 @@ using Holdline.Engine.UI;
 using Holdline.Game.Data;
 using Holdline.Game.Screens.Earn;
 using Holdline.Game.Screens.MainMenu;
+using Holdline.Game.Screens.Settings;
 
 namespace Holdline.Content.MainMenu;
 
@@ -103,9 +104,9 @@ public sealed class MainMenuUi : IContentRegistrar
         var bottom = UiKit.Node(top, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(1016f, 210f));
         var slide = UiKit.Fill(bottom, "Slide");
         var group = slide.SceneObject.AddComponent<ToggleGroup>();
-        var pistol = ClassToggle(slide, "TogglePistol", "PISTOLS", -344f, group, out ui.pistolIcon, out _, 0);
-        var rifle = ClassToggle(slide, "ToggleRifle", "RIFLES", 0f, group, out ui.rifleIcon, out ui.rifleLock, GameConfig.Instance.RifleUnlockLevel);
-        var shotgun = ClassToggle(slide, "ToggleShotgun", "SHOTGUNS", 344f, group, out ui.shotgunIcon, out ui.shotgunLock, GameConfig.Instance.ShotgunUnlockLevel);
+        var pistol = ClassToggle(slide, "TogglePistol", "PISTOLS", -344f, group, out ui.pistolIcon, out _, 0, 2001);
+        var rifle = ClassToggle(slide, "ToggleRifle", "RIFLES", 0f, group, out ui.rifleIcon, out ui.rifleLock, GameConfig.Instance.RifleUnlockLevel, 1001);
+        var shotgun = ClassToggle(slide, "ToggleShotgun", "SHOTGUNS", 344f, group, out ui.shotgunIcon, out ui.shotgunLock, GameConfig.Instance.ShotgunUnlockLevel, 3001);
         pistol.SetIsOnWithoutNotify(true);
         pistol.OnValueChanged.AddListener(ui.OnTogglePistol);
         rifle.OnValueChanged.AddListener(ui.OnToggleRifle);
@@ -114,7 +115,7 @@ public sealed class MainMenuUi : IContentRegistrar
         ui.toggleShotgun = shotgun;
     }
 
-    private static Toggle ClassToggle(Transform parent, string name, string caption, float x, ToggleGroup group, out Image? icon, out SceneObject? lockMark, int unlockLevel)
+    private static Toggle ClassToggle(Transform parent, string name, string caption, float x, ToggleGroup group, out Image? icon, out SceneObject? lockMark, int unlockLevel, int firstWeapon)
     {
         var face = UiKit.Image(parent, name, UiSprites.Panel, Palette.PanelBorder, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(328f, 210f));
         UiKit.Image(face.Transform, "Fill", UiSprites.Panel, Palette.PanelDeep, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(322f, 204f)).RaycastTarget = false;
@@ -126,7 +127,8 @@ public sealed class MainMenuUi : IContentRegistrar
         toggle.OnLook = on.SceneObject;
         toggle.Group = group;
 
-        icon = UiKit.Image(face.Transform, "Icon", null, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(256f, 128f));
+        // Until a weapon of the class is chosen the toggle shows the class's first weapon.
+        icon = UiKit.Image(face.Transform, "Icon", WeaponData.GetIcon(firstWeapon), Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(256f, 128f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         UiKit.Label(face.Transform, "Caption", caption, UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 40f), bold: true).RaycastTarget = false;
@@ -251,35 +253,46 @@ public sealed class MainMenuUi : IContentRegistrar
         var veil = UiKit.Veil(layer, "Veil");
         var veilButton = veil.SceneObject.AddComponent<Button>();
         veilButton.OnClick.AddListener(ui.OnClickSetting);
-        var panel = UiKit.Panel(layer, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 1120f), Palette.Panel);
+        var panel = UiKit.Panel(layer, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(900f, 1560f), Palette.Panel);
         panel.SceneObject.AddComponent<PopIn>();
         UiKit.Label(panel, "Title", "SETTINGS", UiKit.Title, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(800f, 100f), bold: true);
-        ui.toggleMusic = Switch(panel, "ToggleMusic", "MUSIC", -220f);
+        ui.toggleMusic = Switch(panel, "ToggleMusic", "MUSIC", -210f);
         ui.toggleMusic.OnValueChanged.AddListener(ui.OnToggleMusic);
-        ui.toggleAudio = Switch(panel, "ToggleAudio", "SOUND", -370f);
+        ui.toggleAudio = Switch(panel, "ToggleAudio", "SOUND", -350f);
         ui.toggleAudio.OnValueChanged.AddListener(ui.OnToggleAudio);
+        Level(panel, "MusicVolume", "Music volume", -490f, 0f, 1f, GameSettings.MusicVolume, static v => GameSettings.MusicVolume = v);
+        Level(panel, "SoundVolume", "Sound volume", -610f, 0f, 1f, GameSettings.SoundVolume, static v => GameSettings.SoundVolume = v);
+        Level(panel, "MouseSensitivity", "Mouse sensitivity", -730f, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, GameSettings.MouseSensitivity, static v => GameSettings.MouseSensitivity = v);
 
-        UiKit.Label(panel, "KeysTitle", "KEYBOARD", UiKit.Heading, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(800f, 70f), bold: true);
+        UiKit.Label(panel, "KeysTitle", "KEYBOARD", UiKit.Heading, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -850f), new Vector2(800f, 70f), bold: true);
         (string Key, string What)[] keys =
         [
             ("Esc", "pause / back"),
             ("R", "reload"),
             ("G", "grenade"),
             ("M", "mute"),
-            ("F11", "full screen"),
+            ("F11", "full screen (or Alt+Enter)"),
         ];
         for (var i = 0; i < keys.Length; i++)
         {
-            var y = -580f - (i * 62f);
+            var y = -930f - (i * 62f);
             var chip = UiKit.Image(panel, "Key" + keys[i].Key, UiSprites.Panel, new Color(1f, 1f, 1f, 0.12f), new Vector2(0f, 1f), new Vector2(210f, y), new Vector2(150f, 52f));
             chip.RaycastTarget = false;
             UiKit.Caption(chip.Transform, keys[i].Key, UiKit.Small, Color.White);
-            UiKit.Label(panel, "What" + keys[i].Key, keys[i].What, UiKit.Body, Color.White, new Vector2(0f, 1f), new Vector2(540f, y), new Vector2(500f, 56f), alignment: TextAnchor.MiddleLeft);
+            UiKit.Label(panel, "What" + keys[i].Key, keys[i].What, UiKit.Body, Color.White, new Vector2(0f, 1f), new Vector2(590f, y), new Vector2(520f, 56f), alignment: TextAnchor.MiddleLeft);
         }
 
         UiKit.Button(panel, "ButtonClose", "CLOSE", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(520f, 130f), ui.OnClickSetting);
         ui.settingPanel = layer.SceneObject;
         layer.SceneObject.SetActive(false);
+    }
+
+    // A caption on the left and a slider on the right; the slider writes the setting as it moves.
+    private static void Level(Transform panel, string name, string caption, float y, float min, float max, float value, Action<float> onChange)
+    {
+        var row = UiKit.Node(panel, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(760f, 100f));
+        UiKit.Label(row, "Caption", caption, UiKit.Body, Color.White, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 70f), alignment: TextAnchor.MiddleLeft);
+        UiKit.Slider(row, "Slider", new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(380f, 44f), min, max, value, onChange);
     }
 
     private static Toggle Switch(Transform panel, string name, string caption, float y)

@@ -5,16 +5,17 @@ namespace Holdline.Engine;
 /// data assets, images, clips. Content registers them; a missing path yields null and a log line.
 /// </summary>
 /// <remarks>
-/// Lazily registered assets are built on first load and cached for the run; an engine reset empties
-/// the cache (registrations stay, they are code).
+/// Lazily registered assets are built on first load and cached for the run. An engine reset empties
+/// the cache and returns the registrations to the sealed baseline (the game's content).
 /// </remarks>
 public static class Assets
 {
     private static readonly Dictionary<string, Func<object?>> Loaders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object?> Cache = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Missing = new(StringComparer.Ordinal);
+    private static Dictionary<string, Func<object?>>? baseline;
 
-    static Assets() => EngineStatics.Register("Assets", ClearCache);
+    static Assets() => EngineStatics.Register("Assets", Reset);
 
     /// <summary>Registers a ready asset under a path (replacing an earlier one).</summary>
     public static void Register(string path, object asset)
@@ -87,10 +88,29 @@ public static class Assets
     /// <summary>Loads a template by path.</summary>
     public static Template? LoadTemplate(string path) => Load<Template>(path);
 
+    /// <summary>
+    /// Remembers the registrations made so far (the game's content) as the baseline that an engine reset
+    /// returns to, so an asset a test replaced never leaks into the next test.
+    /// </summary>
+    public static void SealBaseline() => baseline = new Dictionary<string, Func<object?>>(Loaders, StringComparer.Ordinal);
+
     /// <summary>Empties the cache so the next load builds fresh assets.</summary>
     public static void ClearCache()
     {
         Cache.Clear();
         Missing.Clear();
+    }
+
+    private static void Reset()
+    {
+        ClearCache();
+        Loaders.Clear();
+        if (baseline != null)
+        {
+            foreach (var (path, loader) in baseline)
+            {
+                Loaders[path] = loader;
+            }
+        }
     }
 }

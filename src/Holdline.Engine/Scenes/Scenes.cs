@@ -7,7 +7,8 @@ namespace Holdline.Engine;
 /// <remarks>
 /// A load destroys the current scene's objects (their disable and destroy callbacks run), builds the
 /// new scene inside a construction scope, then raises <see cref="Loaded"/>, <see cref="ActiveChanged"/>
-/// and, once per run, <see cref="AfterFirstLoad"/> (the start-up hook). Registrations outlive an engine reset.
+/// and, once per run, <see cref="AfterFirstLoad"/> (the start-up hook). An engine reset returns the
+/// registrations to the sealed baseline (the game's scenes).
 /// </remarks>
 public static class Scenes
 {
@@ -17,6 +18,7 @@ public static class Scenes
     private static Scene active = new("Untitled");
     private static string? pendingLoad;
     private static bool firstLoadDone;
+    private static Dictionary<string, (Action<Scene> Build, int LoadFrames)>? baseline;
 
     static Scenes() => EngineStatics.Register("Scenes", Reset);
 
@@ -51,6 +53,9 @@ public static class Scenes
     public static void Register(string name, Action<Scene> build, int loadFrames = 0) => Registry[name] = (build, loadFrames);
 
     public static bool IsRegistered(string name) => Registry.ContainsKey(name);
+
+    /// <summary>Remembers the registered scenes as the baseline an engine reset returns to (fixtures of one test never leak).</summary>
+    public static void SealBaseline() => baseline = new(Registry, StringComparer.Ordinal);
 
     /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.</summary>
     public static void Load(string name)
@@ -173,5 +178,13 @@ public static class Scenes
         Loaded = null;
         ActiveChanged = null;
         AfterFirstLoad = null;
+        if (baseline != null)
+        {
+            Registry.Clear();
+            foreach (var (name, entry) in baseline)
+            {
+                Registry[name] = entry;
+            }
+        }
     }
 }

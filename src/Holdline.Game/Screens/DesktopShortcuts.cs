@@ -1,6 +1,7 @@
 using Holdline.Engine;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
+using Holdline.Game.Screens.MainMenu;
 using QuilloSDK.Desktop;
 using Vanta;
 
@@ -31,6 +32,11 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         if (popups != null && popups.Windows.Count > 0)
         {
             popups.CloseWindow(null);
+            return true;
+        }
+
+        if (ClosePanel())
+        {
             return true;
         }
 
@@ -78,6 +84,19 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         return true;
     }
 
+    /// <summary>Throws a grenade (or offers the video for one) as the grenade button does; only while fighting with the button shown.</summary>
+    public bool ThrowGrenade()
+    {
+        var ui = MainUIController.Instance;
+        if (!Fighting() || ui == null || ui.buttonGrenaded == null || !ui.buttonGrenaded.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        ui.OnClickGrenaded();
+        return true;
+    }
+
     /// <summary>Switches sound and music off together, or back on when both are off.</summary>
     public void ToggleMute()
     {
@@ -85,6 +104,7 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         var on = !audio.IsSFXOn() && !audio.IsBgmOn();
         audio.ToggleSFX(on);
         audio.ToggleBgm(on, true);
+        MainUIController.Instance?.UpdateAudioToggle();
     }
 
     protected override void init()
@@ -105,6 +125,11 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
             Reload();
         }
 
+        if (Input.GetKeyDown(Key.G))
+        {
+            ThrowGrenade();
+        }
+
         if (Input.GetKeyDown(Key.M))
         {
             ToggleMute();
@@ -112,6 +137,43 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
     }
 
     protected override void OnDestroy() => Application.FocusChanged -= OnFocusChanged;
+
+    // The main menu's panels, topmost first: the earnings offer (Esc declines it once declining is offered),
+    // the settings, the weapon bag.
+    private static bool ClosePanel()
+    {
+        var ui = MainUIController.Instance;
+        if (ui == null)
+        {
+            return false;
+        }
+
+        var earn = ui.earnPanel;
+        if (earn != null && earn.SceneObject.ActiveInHierarchy)
+        {
+            if (earn.textNoThanks != null && earn.textNoThanks.ActiveInHierarchy)
+            {
+                earn.OnClickNoThanks();
+            }
+
+            return true;
+        }
+
+        if (ui.settingPanel != null && ui.settingPanel.ActiveInHierarchy)
+        {
+            ui.OnClickSetting();
+            return true;
+        }
+
+        var bag = ui.bagCtrl;
+        if (bag != null && bag.SceneObject.ActiveInHierarchy)
+        {
+            bag.SceneObject.SetActive(false);
+            return true;
+        }
+
+        return false;
+    }
 
     private static bool Fighting() => PlayManager.Instance is { } manager && manager.gameState == PlayDefine.GameState.Play;
 

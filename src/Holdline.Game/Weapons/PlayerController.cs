@@ -3,6 +3,7 @@ using Holdline.Engine;
 using Holdline.Engine.UI;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
+using Holdline.Game.Screens.Settings;
 using Vanta;
 
 namespace Holdline.Game.Weapons;
@@ -147,8 +148,9 @@ public sealed class PlayerController : Behaviour
         var pointer = Input.PointerPosition;
         var width = Math.Max(Screen.Width, 1);
         var height = Math.Max(Screen.Height, 1);
-        horizonMove = Math.Clamp(horizonMove + ((pointer.X - lastTouch.X) / width), minLeftMove, maxRightMove);
-        verticalMove = Math.Clamp(verticalMove + ((pointer.Y - lastTouch.Y) / height), minDownMove, maxUpMove);
+        var sensitivity = GameSettings.MouseSensitivity;
+        horizonMove = Math.Clamp(horizonMove + ((pointer.X - lastTouch.X) / width * sensitivity), minLeftMove, maxRightMove);
+        verticalMove = Math.Clamp(verticalMove + ((pointer.Y - lastTouch.Y) / height * sensitivity), minDownMove, maxUpMove);
         UpdateRotation();
         lastTouch = pointer;
         if (weapon.Alive())

@@ -46,17 +46,24 @@ public sealed class GameConfigTests
     [Fact]
     public void A_new_host_loads_the_configuration_afresh()
     {
-        using var content = new ContentOverride().Config("{}");
         GameConfig first;
         using (var host = new HeadlessHost())
         {
+            ContentRegistry.Install();
             first = GameConfig.Instance;
         }
 
-        using var next = new HeadlessHost();
+        // A replacement made in one world is gone in the next: the shipped asset is read again.
+        using (var host = new HeadlessHost())
+        {
+            using var content = new ContentOverride().Config("{\"WaveInterval\":99}");
+            Assert.Equal(99, GameConfig.Instance.WaveInterval);
+            Assert.Equal(1, content.ConfigLoads);
+        }
 
+        using var next = new HeadlessHost();
         Assert.NotSame(first, GameConfig.Instance);
-        Assert.Equal(2, content.ConfigLoads);
+        Assert.NotEqual(99, GameConfig.Instance.WaveInterval);
     }
 
     [Fact]

@@ -59,18 +59,19 @@ public sealed class SceneManagerTests
     public void Entering_the_scene_on_top_pushes_once_and_skips_the_progress()
     {
         using var host = new HeadlessHost();
-        Scenes.Register("Entry", _ => { });
-        host.LoadScene("Entry");
+        // A scene of its own: the shipped "Entry" stays registered for the tests that follow.
+        Scenes.Register("Lobby", _ => { });
+        host.LoadScene("Lobby");
         var sm = SceneManager.Instance;
-        sm.EnterScene("Entry");
-        sm.EnterScene("Entry");
-        Assert.Equal(["Entry"], sm.SceneStack);
+        sm.EnterScene("Lobby");
+        sm.EnterScene("Lobby");
+        Assert.Equal(["Lobby"], sm.SceneStack);
         var reports = 0;
-        sm.EnterSceneAsync("Entry", _ => reports++, () => false);
+        sm.EnterSceneAsync("Lobby", _ => reports++, () => false);
         host.RunFrames(3);
         Assert.Equal(0, reports);
         Assert.False(sm.IsLoading);
-        Assert.Equal(["Entry"], sm.SceneStack);
+        Assert.Equal(["Lobby"], sm.SceneStack);
     }
 
     [Fact]

@@ -1,12 +1,17 @@
+using System.Numerics;
 using Holdline.Content.Guide;
 using Holdline.Engine;
 using Holdline.Engine.Testing;
+using Holdline.Game.Ads;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
 using Holdline.Game.Screens.Guide;
+using Holdline.Game.Screens.MainMenu;
+using Holdline.Game.Tests.Ads;
 using Holdline.Game.Tests.Battle;
 using Vanta;
+using Bridge = QuilloSDK.QuilloSDK;
 
 namespace Holdline.Game.Tests.MainMenu;
 
@@ -166,5 +171,101 @@ public sealed class MainMenuTests
         Assert.Equal("321", ui.textCoins.Text);
         host.RunFrames(3);
         Assert.True(ui.coinPlace!.LocalScale.X > 1.01f);
+    }
+
+    [Fact]
+    public void Tapping_to_play_brings_the_battle_buttons_and_leaving_puts_the_menu_layout_back()
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Install();
+        var world = BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert();
+        host.RunFrames(2);
+        var ui = MainUIController.Instance!;
+        Assert.False(ui.buttonSetting!.ActiveSelf);
+        Assert.False(ui.infiniteRoot!.ActiveSelf);
+
+        world.Manager.playUI!.SendMessage("OnClickPlay");
+        host.RunSeconds(0.5f);
+        Assert.True(ui.infiniteRoot.ActiveSelf);
+        Assert.True(ui.buttonGrenaded!.ActiveSelf);
+        Assert.True(ui.reloadRoot!.ActiveSelf);
+        Assert.True(ui.infiniteVideo!.ActiveSelf);
+        Assert.True(Vector3.Distance(ui.leftPlace!.Position, ui.frameCoin!.Position) < 0.01f);
+        Assert.Equal("play", GoogleMobileAdsService.Instance.SCENE_ID);
+
+        world.Manager.Exit();
+        Assert.False(ui.infiniteRoot.ActiveSelf);
+        Assert.False(ui.buttonGrenaded.ActiveSelf);
+        Assert.False(ui.reloadRoot.ActiveSelf);
+        Assert.True(ui.buttonSetting.ActiveSelf);
+        Assert.True(Vector3.Distance(ui.rightPlace!.Position, ui.frameCoin.Position) < 0.01f);
+        Assert.Equal("main", GoogleMobileAdsService.Instance.SCENE_ID);
+    }
+
+    [Fact]
+    public void The_grenade_button_earns_a_grenade_by_video_then_puts_one_in_hand()
+    {
+        using var host = new HeadlessHost();
+        TestConfig.Use(isTest: true);
+        BattleWorld.Install();
+        BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
+        host.RunFrames(2);
+        var ui = MainUIController.Instance!;
+        var play = PlayService.Instance;
+        play.GrenadedAmount = 0;
+        Assert.True(ui.grenadedVideo!.ActiveSelf);
+
+        ui.OnClickGrenaded();
+        host.RunSeconds(1.2f);
+        Assert.Equal(1, play.GrenadedAmount);
+        Assert.False(ui.grenadedVideo.ActiveSelf);
+        Assert.True(ui.grenadedFlash!.ActiveSelf);
+
+        ui.OnClickGrenaded();
+        Assert.Equal(0, play.GrenadedAmount);
+        Assert.Equal(GameConfig.Instance.GrenadedWeaponId, play.SelectedWeapon.weaponId);
+    }
+
+    [Fact]
+    public void A_failed_video_grants_neither_the_infinite_weapon_nor_a_grenade()
+    {
+        using var host = new HeadlessHost();
+        var native = new RecordingNativeInterface { RewardedReady = false };
+        Bridge.InterfaceFactory = _ => native;
+        TestConfig.Use(isTest: false);
+        BattleWorld.Install();
+        BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
+        host.RunFrames(2);
+        var ui = MainUIController.Instance!;
+        var play = PlayService.Instance;
+        play.GrenadedAmount = 0;
+        var held = play.SelectedWeapon.weaponId;
+
+        ui.infiniteVideo!.SetActive(true);
+        ui.OnClickInfinite();
+        ui.OnClickGrenaded();
+        host.RunSeconds(2f);
+
+        Assert.Equal(held, play.SelectedWeapon.weaponId);
+        Assert.Equal(0, play.GrenadedAmount);
+        Assert.True(ui.infiniteVideo.ActiveSelf);
+        Assert.Contains(native.Calls, c => c.Contains("active_infinit_weapon", StringComparison.Ordinal));
+        Assert.Contains(native.Calls, c => c.Contains("active_grenade", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_sound_switches_start_from_the_stored_choices_and_store_new_ones()
+    {
+        using var host = new HeadlessHost();
+        PreferenceStore.SetInt("sfx_toggle", 0);
+        var ui = MenuWorld.OverEntry(host);
+        Assert.False(ui.toggleAudio!.IsOn);
+        Assert.True(ui.toggleMusic!.IsOn);
+
+        ui.toggleMusic.IsOn = false;
+        Assert.Equal(0, PreferenceStore.GetInt("bgm_toggle", 1));
+        Assert.False(AudioManager.Instance.IsBgmOn());
+        ui.toggleAudio.IsOn = true;
+        Assert.Equal(1, PreferenceStore.GetInt("sfx_toggle", 0));
     }
 }

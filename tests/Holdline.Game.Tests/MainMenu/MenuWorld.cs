@@ -10,11 +10,14 @@ namespace Holdline.Game.Tests.MainMenu;
 /// <summary>The shipped main menu on the headless host, over the Entry scene or over a battle.</summary>
 internal static class MenuWorld
 {
-    /// <summary>Opens Entry (which places the menu) and lets the menu start.</summary>
+    public const string MenuScene = "MenuTestScene";
+
+    /// <summary>Opens a screen that places the menu as Entry does (its own scene: tests elsewhere replace Entry) and lets it start.</summary>
     public static MainUIController OverEntry(HeadlessHost host)
     {
         ContentRegistry.Install();
-        host.LoadScene("Entry");
+        Scenes.Register(MenuScene, _ => MainMenuUi.Place().BottomUp());
+        host.LoadScene(MenuScene);
         host.RunFrames(2);
         return MainUIController.Instance!;
     }

@@ -141,4 +141,24 @@ public sealed class MoneyActionTests
         host.RunSeconds(2f);
         Assert.Equal(1, completed);
     }
+
+    [Fact]
+    public void A_kill_shows_a_coin_above_the_enemy_that_the_counter_takes_in_at_two_and_a_half_seconds()
+    {
+        using var host = new HeadlessHost();
+        var world = BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).StartQuiet();
+        host.RunFrames(2);
+        var log = new NoticeLog(NoticeEvent.RewardMoney);
+        var enemy = world.Spawn();
+        world.UntilWalking(enemy);
+        var above = enemy.Transform.Position + Vector3.UnitY;
+
+        enemy.OnHit(enemy.Hp + 1f, false, enemy.GetCenterPoint(), Vector3.UnitX, 10f, null);
+
+        var coin = Assert.Single(Coins());
+        Assert.True(Vector3.Distance(above, coin.Transform.Position) < 0.01f);
+        host.RunSeconds(2.6f);
+        Assert.False(coin.IsAlive);
+        Assert.Equal(2, Rewards(log));
+    }
 }

@@ -1,6 +1,7 @@
 using Holdline.Engine;
 using Holdline.Engine.Audio;
 using Holdline.Engine.Testing;
+using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Screens;
 using Holdline.Game.Screens.Settings;
@@ -104,6 +105,79 @@ public sealed class DesktopShortcutsTests
         Assert.True(audio.IsBgmOn());
         Assert.Equal(ResourceDefine.GetAudioPath(ResourceDefine.AudioId.BattleBgm), audio.PlayingBgm);
         Assert.True(audio.audioBgm.IsPlaying);
+    }
+
+    [Fact]
+    public void G_throws_a_grenade_like_the_button_only_while_fighting()
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Install();
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 3, elite: 0, boss: 0)).Inert();
+        var ui = MainMenu.MenuWorld.Place(host);
+        _ = DesktopShortcuts.Instance;
+        var play = PlayService.Instance;
+        play.GrenadedAmount = 2;
+
+        // Before the fight the grenade button is hidden.
+        host.PressKey(Key.G);
+        Assert.Equal(2, play.GrenadedAmount);
+
+        world.StartQuiet();
+        NotificationCenter.Instance.Emit(NoticeEvent.EnterPlay);
+        host.RunFrames(1);
+        host.PressKey(Key.G);
+        Assert.Equal(1, play.GrenadedAmount);
+        Assert.Equal(GameConfig.Instance.GrenadedWeaponId, play.SelectedWeapon.weaponId);
+        Assert.True(ui.buttonGrenaded!.ActiveSelf);
+
+        world.Manager.Pause();
+        host.PressKey(Key.G);
+        Assert.Equal(1, play.GrenadedAmount);
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings_panel_then_the_bag_before_it_touches_the_fight()
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Install();
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 3, elite: 0, boss: 0)).Inert();
+        var ui = MainMenu.MenuWorld.Place(host);
+        var bag = MainMenu.MenuWorld.Bag(ui);
+        _ = DesktopShortcuts.Instance;
+        world.StartQuiet();
+
+        bag.SceneObject.SetActive(true);
+        ui.OnClickSetting();
+        Assert.True(ui.settingPanel!.ActiveSelf);
+
+        host.PressKey(Key.Escape);
+        Assert.False(ui.settingPanel.ActiveSelf);
+        Assert.True(bag.SceneObject.ActiveSelf);
+        Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
+
+        host.PressKey(Key.Escape);
+        Assert.False(bag.SceneObject.ActiveSelf);
+        Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
+
+        host.PressKey(Key.Escape);
+        Assert.Equal(PlayDefine.GameState.Pause, world.Manager.gameState);
+    }
+
+    [Fact]
+    public void M_also_turns_the_menu_switches()
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Install();
+        BattleWorld.Open(host);
+        var ui = MainMenu.MenuWorld.Place(host);
+        _ = DesktopShortcuts.Instance;
+
+        host.PressKey(Key.M);
+        Assert.False(ui.toggleAudio!.IsOn);
+        Assert.False(ui.toggleMusic!.IsOn);
+        host.PressKey(Key.M);
+        Assert.True(ui.toggleAudio.IsOn);
+        Assert.True(ui.toggleMusic.IsOn);
     }
 
     [Fact]
