@@ -44,10 +44,11 @@ public sealed class EntryScene : IContentRegistrar
         }
 
         Assets.Register(new Template(PageTemplatePath, BuildPage));
-        Scenes.Register("Entry", _ => Build());
+        Scenes.Register("Entry", _ => BuildHub());
     }
 
-    private static void Build()
+    /// <summary>Builds the hub into the scene being built.</summary>
+    public static void BuildHub()
     {
         var camObj = new SceneObject("UICamera") { Tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
@@ -65,7 +66,7 @@ public sealed class EntryScene : IContentRegistrar
         controller.pageTemplate = Assets.LoadTemplate(PageTemplatePath);
         controller.mainUITemplate = Assets.LoadTemplate(MainMenu.MainMenuUi.TemplatePath);
 
-        var strip = LevelStripArt.Build(root, new Vector2(0f, -330f));
+        var strip = LevelStripArt.Build(root, new Vector2(0f, -365f));
         controller.levelList = strip.View;
         controller.toggleLevels = strip.Markers;
         controller.textLevelsOn = strip.TextOn;
