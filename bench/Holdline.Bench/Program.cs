@@ -18,8 +18,9 @@ public static class Program
             case "render": return RenderBench.Run(rest);
             case "battle": return BattleBench.Run(rest);
             case "alloc": return AllocBench.Run(rest);
+            case "startup": return StartupBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle, alloc");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle, alloc, startup");
                 return 2;
         }
     }
