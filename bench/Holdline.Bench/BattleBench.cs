@@ -35,12 +35,15 @@ public static class BattleBench
         var simulated = 0.0;
         var frames = 0;
         var peakEnemies = 0;
+        var loading = 0.0;
         phases?.Install();
         var watch = Stopwatch.StartNew();
         while (simulated < seconds)
         {
             DataService.Instance.Level = level;
+            var loadStart = Stopwatch.GetTimestamp();
             host.LoadScene(scene);
+            loading += Stopwatch.GetElapsedTime(loadStart).TotalSeconds;
             var manager = PlayManager.Instance!;
             var arms = SceneObject.FindFirst<PlayerController>()!;
             var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
@@ -73,6 +76,7 @@ public static class BattleBench
         Console.WriteLine($"{battles} battles ({wins} won), {frames} frames, {simulated:F0} simulated s in {wall:F2} wall s, {wall * 1000.0 / frames:F3} ms per frame, at most {peakEnemies} enemies at once");
         if (phases != null)
         {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene loads: {loading * 1000.0 / battles:F1} ms each, {loading * 1e6 / frames:F1} us per frame"));
             Console.Write(phases.Report());
         }
 
