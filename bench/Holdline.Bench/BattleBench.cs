@@ -36,14 +36,27 @@ public static class BattleBench
         var frames = 0;
         var peakEnemies = 0;
         var loading = 0.0;
+
+        // Untimed warm-up battles first (--warmup, default 1): the figure is the steady state, not the JIT.
+        var warmups = Option(args, "--warmup", 1);
+        for (var w = 0; w < warmups; w++)
+        {
+            PlayOne(counted: false);
+        }
+
         phases?.Install();
         var watch = Stopwatch.StartNew();
         while (simulated < seconds)
         {
+            PlayOne(counted: true);
+        }
+
+        void PlayOne(bool counted)
+        {
             DataService.Instance.Level = level;
             var loadStart = Stopwatch.GetTimestamp();
             host.LoadScene(scene);
-            loading += Stopwatch.GetElapsedTime(loadStart).TotalSeconds;
+            var loaded = Stopwatch.GetElapsedTime(loadStart).TotalSeconds;
             var manager = PlayManager.Instance!;
             var arms = SceneObject.FindFirst<PlayerController>()!;
             var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
@@ -52,16 +65,30 @@ public static class BattleBench
             });
             manager.Play();
             var start = GameTime.Time;
+            var played = 0;
+            var peak = 0;
             while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < 240f)
             {
                 player.Step();
-                phases?.FrameEnded();
-                frames++;
-                peakEnemies = Math.Max(peakEnemies, EnemyManager.Instance!.GetAliveEnemyNum());
+                if (counted)
+                {
+                    phases?.FrameEnded();
+                }
+
+                played++;
+                peak = Math.Max(peak, EnemyManager.Instance!.GetAliveEnemyNum());
             }
 
             // The two seconds between the last enemy and the win are battle time too.
             player.Release();
+            if (!counted)
+            {
+                return;
+            }
+
+            loading += loaded;
+            frames += played;
+            peakEnemies = Math.Max(peakEnemies, peak);
             simulated += GameTime.Time - start;
             battles++;
             if (manager.gameState == PlayDefine.GameState.Success)
