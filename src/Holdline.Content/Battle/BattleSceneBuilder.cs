@@ -78,7 +78,7 @@ internal static class BattleSceneBuilder
         airdrop.SetActive(false);
         Airdrop.AirdropBox.Furnish(airdrop);
 
-        var hud = BattleHudStandIn.Build();
+        var hud = Hud.PlayUiTemplate.Build();
         MainMenu.MainMenuUi.Place();
         Guide.GuideOverlay.Place();
 

@@ -186,6 +186,25 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>A display-only slider (0 to 1): a dark rounded track whose coloured fill follows the value.</summary>
+    public static Slider ProgressSlider(Transform parent, string name, Color fill, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var track = Image(parent, name, UiSprites.Panel, new Color(0f, 0f, 0f, 0.55f), anchor, position, size);
+        track.RaycastTarget = false;
+        var area = Fill(track.Transform, "FillArea", 5f);
+        var fillRt = Fill(area, "Fill");
+        var img = fillRt.SceneObject.AddComponent<Image>();
+        img.Sprite = UiSprites.Panel;
+        img.Type = ImageType.Sliced;
+        img.Color = fill;
+        img.RaycastTarget = false;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fillRt;
+        slider.Interactable = false;
+        slider.Value = 1f;
+        return slider;
+    }
+
     /// <summary>
     /// A horizontal slider: a dark track the finger presses or drags anywhere along, an orange fill up to the
     /// value and a round white knob. The value is set without running the listener.
