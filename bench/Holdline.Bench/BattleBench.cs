@@ -22,6 +22,7 @@ public static class BattleBench
         var level = Option(args, "--level", 10);
         var seconds = Option(args, "--seconds", 300);
         var seed = Option(args, "--seed", 1);
+        var phases = args.Contains("--phases") ? new PhaseClock() : null;
 
         using var host = new HeadlessHost(seed: seed);
         ContentRegistry.Install();
@@ -34,6 +35,7 @@ public static class BattleBench
         var simulated = 0.0;
         var frames = 0;
         var peakEnemies = 0;
+        phases?.Install();
         var watch = Stopwatch.StartNew();
         while (simulated < seconds)
         {
@@ -50,6 +52,7 @@ public static class BattleBench
             while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < 240f)
             {
                 player.Step();
+                phases?.FrameEnded();
                 frames++;
                 peakEnemies = Math.Max(peakEnemies, EnemyManager.Instance!.GetAliveEnemyNum());
             }
@@ -68,6 +71,11 @@ public static class BattleBench
         var wall = watch.Elapsed.TotalSeconds;
         var ratio = simulated / wall;
         Console.WriteLine($"{battles} battles ({wins} won), {frames} frames, {simulated:F0} simulated s in {wall:F2} wall s, {wall * 1000.0 / frames:F3} ms per frame, at most {peakEnemies} enemies at once");
+        if (phases != null)
+        {
+            Console.Write(phases.Report());
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle: {ratio:F1} simulated s per wall s"));
         return 0;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -23,7 +24,12 @@ internal static class PhysicsWorld
     private static readonly List<(Collider A, Collider B, bool Enter)> TriggerEvents = [];
     private static readonly List<(Joint Joint, float Force)> BrokenJoints = [];
     private static readonly List<Collider> Scratch = [];
+    private static readonly List<Collider> OverlapScratch = [];
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private static readonly PhysicsSystem System = new();
+
+    /// <summary>Slots the broad phase's pair table starts with (a power of two).</summary>
+    internal const int InitialPairSlots = 1024;
     private static Dictionary<(int, int), (Collider A, Collider B)> overlaps = [];
     private static Dictionary<(int, int), (Collider A, Collider B)> nextOverlaps = [];
     private static World? world;
@@ -322,12 +328,40 @@ internal static class PhysicsWorld
 
         SyncTransforms();
         BuildPendingJoints();
-        world.Step(dt, false);
+        if (AnyDynamicBody())
+        {
+            world.Step(dt, false);
+        }
+        else
+        {
+            // The broad phase still settles as a step would leave it, so queries see the same tree.
+            world.DynamicTree.Update(false, dt);
+        }
+
         WriteBack();
         CheckJoints(dt / Math.Max(world.SubstepCount, 1));
         FindOverlaps();
         Dispatch();
         syncedTransformChanges = -1;
+    }
+
+    /// <summary>
+    /// Whether the library's step has anything to move. Without a dynamic body nothing collides, no contact
+    /// forms and no joint takes force, while moved kinematic and static shapes already sit in the broad phase
+    /// (moving them updates it at once), so only the broad phase's own update is left to run.
+    /// </summary>
+    private static bool AnyDynamicBody()
+    {
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var body = Bodies[i].Body;
+            if (body != null && body.MotionType == MotionType.Dynamic)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static World Create()
@@ -337,11 +371,38 @@ internal static class PhysicsWorld
             Gravity = JitterMath.ToJ(gravity),
             AllowDeactivation = allowSleeping,
         };
-        w.NarrowPhaseFilter = new TriggerFilter(w.NarrowPhaseFilter);
+        var filter = new TriggerFilter(w.NarrowPhaseFilter);
+        w.NarrowPhaseFilter = filter;
+        w.BroadPhaseFilter = filter;
+        ShrinkPairTable(w.DynamicTree);
         world = w;
         EngineLoop.AddSystem(System);
         return w;
     }
+
+    /// <summary>
+    /// The library keeps its broad-phase pairs in an open-addressed table of at least 16,384 slots and walks
+    /// every slot each step, which costs more than the rest of a step with a few dozen bodies. Starting the
+    /// table small (it still doubles when it fills past half, to the library's usual size) makes that walk
+    /// short. Pairs come out in a different order, as they already do between runs: the table is keyed by the
+    /// process's randomised hash.
+    /// </summary>
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
+        var slots = pairs?.GetType().GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+        var count = pairs?.GetType().GetField("count", Private);
+        if (pairs == null || slots?.GetValue(pairs) is not Array table || count?.GetValue(pairs) is not 0 || table.Length <= InitialPairSlots)
+        {
+            return;
+        }
+
+        slots.SetValue(pairs, Array.CreateInstance(table.GetType().GetElementType()!, InitialPairSlots));
+    }
+
+    /// <summary>Slots in the broad phase's pair table now (for tests).</summary>
+    internal static int PairTableSlots => World.DynamicTree.HashSetInfo.TotalSize;
 
     private static void Attach(Collider c)
     {
@@ -556,13 +617,26 @@ internal static class PhysicsWorld
             var box = shapeT.WorldBoundingBox;
             Candidates.Clear();
             tree.Query(Candidates, in box);
+            OverlapScratch.Clear();
             for (var k = 0; k < Candidates.Count; k++)
             {
-                if (Candidates[k] is not RigidBodyShape shapeO || !Owners.TryGetValue(shapeO, out var other) || other == trigger)
+                if (Candidates[k] is RigidBodyShape shapeO && Owners.TryGetValue(shapeO, out var found) && found != trigger)
                 {
-                    continue;
+                    OverlapScratch.Add(found);
                 }
+            }
 
+            // Colliders in the order they were made, not the broad phase's tree order, which shifts with
+            // how the tree was last rebuilt: two parts entering in one step are told in a fixed order.
+            if (OverlapScratch.Count > 1)
+            {
+                OverlapScratch.Sort(ById);
+            }
+
+            for (var k = 0; k < OverlapScratch.Count; k++)
+            {
+                var other = OverlapScratch[k];
+                var shapeO = other.Shape!;
                 var hostO = other.Host;
                 if (hostO == null || hostO == hostT || other.SceneObject == trigger.SceneObject)
                 {
@@ -600,6 +674,7 @@ internal static class PhysicsWorld
         }
 
         Candidates.Clear();
+        OverlapScratch.Clear();
         foreach (var (key, pair) in nextOverlaps)
         {
             if (!overlaps.ContainsKey(key))
@@ -708,6 +783,7 @@ internal static class PhysicsWorld
         TriggerEvents.Clear();
         BrokenJoints.Clear();
         Scratch.Clear();
+        OverlapScratch.Clear();
         overlaps.Clear();
         nextOverlaps.Clear();
         world?.Dispose();
@@ -719,8 +795,36 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Keeps triggers from pushing anything and jointed bodies from colliding with each other.</summary>
-    private sealed class TriggerFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    /// <remarks>
+    /// The same test runs before the narrow phase, so a ragdoll's overlapping neighbours and a body inside a
+    /// trigger zone cost no contact search each step; the narrow-phase check stays for contacts found otherwise.
+    /// </remarks>
+    private sealed class TriggerFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter, IBroadPhaseFilter
     {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
+            {
+                return true;
+            }
+
+            var bodyA = shapeA.RigidBody;
+            var bodyB = shapeB.RigidBody;
+
+            // The world skips these pairs itself; saying so first spares the lookups below.
+            if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
+            {
+                return false;
+            }
+
+            if ((Owners.TryGetValue(shapeA, out var a) && a.IsTrigger) || (Owners.TryGetValue(shapeB, out var b) && b.IsTrigger))
+            {
+                return false;
+            }
+
+            return TiedPairs.Count == 0 || !AreTied(bodyA, bodyB);
+        }
+
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
             if ((Owners.TryGetValue(shapeA, out var a) && a.IsTrigger) || (Owners.TryGetValue(shapeB, out var b) && b.IsTrigger))

@@ -170,6 +170,9 @@ public sealed class EngineImage
         });
     }
 
+    // How far from an edge a pixel centre can be and still be measured against it (half a pixel and a margin).
+    private const float EdgeReach = 0.51f;
+
     /// <summary>Blends a filled polygon (any winding, even-odd rule) with soft edges.</summary>
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
@@ -187,26 +190,58 @@ public sealed class EngineImage
             max = Vector2.Max(max, p);
         }
 
-        Cover(min.X, min.Y, max.X, max.Y, color, (px, py) =>
+        // As Cover with the polygon's signed distance, but an edge more than half a pixel (and a margin) from
+        // the pixel centre cannot change a coverage that is clamped at 0 or 1 there, so only near edges are
+        // measured; the pixels and their coverage are the same as measuring every edge.
+        var n = pts.Length;
+        var boxes = new Vector4[n];
+        for (int i = 0, j = n - 1; i < n; j = i++)
         {
-            var p = new Vector2(px, py);
-            var best = float.MaxValue;
-            var inside = false;
-            for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+            var lo = Vector2.Min(pts[i], pts[j]) - new Vector2(EdgeReach);
+            var hi = Vector2.Max(pts[i], pts[j]) + new Vector2(EdgeReach);
+            boxes[i] = new Vector4(lo.X, lo.Y, hi.X, hi.Y);
+        }
+
+        var ix0 = Math.Max(0, (int)MathF.Floor(min.X - 1f));
+        var iy0 = Math.Max(0, (int)MathF.Floor(min.Y - 1f));
+        var ix1 = Math.Min(Width, (int)MathF.Ceiling(max.X + 1f));
+        var iy1 = Math.Min(Height, (int)MathF.Ceiling(max.Y + 1f));
+        for (var y = iy0; y < iy1; y++)
+        {
+            var py = y + 0.5f;
+            for (var x = ix0; x < ix1; x++)
             {
-                var e = pts[j] - pts[i];
-                var w = p - pts[i];
-                var t = Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-6f), 0f, 1f);
-                best = MathF.Min(best, (w - (e * t)).LengthSquared());
-                if ((pts[i].Y > py) != (pts[j].Y > py) && px < ((pts[j].X - pts[i].X) * (py - pts[i].Y) / (pts[j].Y - pts[i].Y)) + pts[i].X)
+                var px = x + 0.5f;
+                var p = new Vector2(px, py);
+                var best = float.MaxValue;
+                var inside = false;
+                for (int i = 0, j = n - 1; i < n; j = i++)
                 {
-                    inside = !inside;
+                    var b = boxes[i];
+                    if (px >= b.X && px <= b.Z && py >= b.Y && py <= b.W)
+                    {
+                        var e = pts[j] - pts[i];
+                        var w = p - pts[i];
+                        var t = Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-6f), 0f, 1f);
+                        best = MathF.Min(best, (w - (e * t)).LengthSquared());
+                    }
+
+                    if ((pts[i].Y > py) != (pts[j].Y > py) && px < ((pts[j].X - pts[i].X) * (py - pts[i].Y) / (pts[j].Y - pts[i].Y)) + pts[i].X)
+                    {
+                        inside = !inside;
+                    }
+                }
+
+                var d = best == float.MaxValue ? 1f : MathF.Sqrt(best);
+                var coverage = Math.Clamp(0.5f - (inside ? -d : d), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Blend(x, y, color, coverage);
                 }
             }
+        }
 
-            var d = MathF.Sqrt(best);
-            return inside ? -d : d;
-        });
+        Version++;
     }
 
     /// <summary>Blends a filled triangle.</summary>

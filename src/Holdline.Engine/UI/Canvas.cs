@@ -13,11 +13,12 @@ namespace Holdline.Engine.UI;
 /// space), so a 1080×1920 layout fills a 540×960 window at scale 0.5. An overlay canvas's world space is
 /// window pixels (bottom-left origin); a camera canvas sits <see cref="PlaneDistance"/> in front of its
 /// camera and fills the camera's view. Only root canvases draw; a canvas below another canvas is part of it.
-/// Draw lists are rebuilt in the render step of each frame (<see cref="BuildDrawList"/> rebuilds on demand).
+/// Draw lists are laid out in the render step of each frame and collected when first read (<see cref="BuildDrawList"/> rebuilds on demand).
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
     private readonly UiDrawList drawList = new();
+    private bool drawListStale;
     private CanvasRenderMode renderMode;
     private Camera? worldCamera;
     private int sortOrder;
@@ -113,8 +114,24 @@ public sealed class Canvas : Behaviour
     public Camera? EffectiveCamera =>
         renderMode == CanvasRenderMode.ScreenSpaceCamera && worldCamera != null && worldCamera.IsAlive && worldCamera.IsActiveAndEnabled ? worldCamera : null;
 
-    /// <summary>The draw list built by the last render step (or <see cref="BuildDrawList"/>).</summary>
-    public UiDrawList DrawList => drawList;
+    /// <summary>The draw list of the last render step (or <see cref="BuildDrawList"/>).</summary>
+    /// <remarks>
+    /// The render step places the canvas and runs its layout every frame, but collects the graphics only
+    /// when someone reads this list, so a headless run that never draws skips the vertex work.
+    /// </remarks>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (drawListStale)
+            {
+                drawListStale = false;
+                drawList.Build(this);
+            }
+
+            return drawList;
+        }
+    }
 
     /// <summary>Draw order of root canvases: camera canvases by camera depth then sort order, then overlays by sort order.</summary>
     public static int CompareDrawOrder(Canvas a, Canvas b)
@@ -202,14 +219,22 @@ public sealed class Canvas : Behaviour
     /// <summary>Rebuilds the draw list now: places the canvas, runs the layout groups, collects the graphics.</summary>
     public UiDrawList BuildDrawList()
     {
+        PrepareDrawList();
+        drawListStale = false;
+        drawList.Build(this);
+        return drawList;
+    }
+
+    /// <summary>The render step's part: places the canvas and runs the layout groups; the list itself is collected when read.</summary>
+    internal void PrepareDrawList()
+    {
         EnsureLayout();
         if (HasOwner && SceneObject.RectTransform is { } rt)
         {
             UiLayout.Run(rt);
         }
 
-        drawList.Build(this);
-        return drawList;
+        drawListStale = true;
     }
 
     /// <summary>Where a window pixel meets the plane of a rectangle of this canvas, in world space.</summary>

@@ -32,7 +32,7 @@ internal static class UiSystems
             var canvases = Rendering.RenderRegistry.Canvases;
             for (var i = 0; i < canvases.Count; i++)
             {
-                canvases[i].BuildDrawList();
+                canvases[i].PrepareDrawList();
             }
         }
     }
