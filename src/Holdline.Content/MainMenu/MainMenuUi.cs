@@ -279,7 +279,7 @@ public sealed class MainMenuUi : IContentRegistrar
             var chip = UiKit.Image(panel, "Key" + keys[i].Key, UiSprites.Panel, new Color(1f, 1f, 1f, 0.12f), new Vector2(0f, 1f), new Vector2(210f, y), new Vector2(150f, 52f));
             chip.RaycastTarget = false;
             UiKit.Caption(chip.Transform, keys[i].Key, UiKit.Small, Color.White);
-            UiKit.Label(panel, "What" + keys[i].Key, keys[i].What, UiKit.Body, Color.White, new Vector2(0f, 1f), new Vector2(560f, y), new Vector2(540f, 56f), alignment: TextAnchor.MiddleLeft);
+            UiKit.Label(panel, "What" + keys[i].Key, keys[i].What, UiKit.Body, Color.White, new Vector2(0f, 1f), new Vector2(590f, y), new Vector2(520f, 56f), alignment: TextAnchor.MiddleLeft);
         }
 
         UiKit.Button(panel, "ButtonClose", "CLOSE", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(520f, 130f), ui.OnClickSetting);

@@ -69,7 +69,7 @@ public static class BattleSmokeSteps
             for (var i = 0; i < spawner.GetAliveEnemyNum(); i++)
             {
                 var e = spawner.Enemies[i];
-                if (e.enemyState == EnemyDefine.EnemyState.Walk && e.Transform.LocalPosition.X < 6f && camera.IsVisible(e.GetCenterPoint()))
+                if (e.enemyState == EnemyDefine.EnemyState.Walk && e.Transform.LocalPosition.X < -3f && camera.IsVisible(e.GetCenterPoint()))
                 {
                     target = e;
                     return true;

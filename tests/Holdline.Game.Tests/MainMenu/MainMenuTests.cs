@@ -252,4 +252,20 @@ public sealed class MainMenuTests
         Assert.Contains(native.Calls, c => c.Contains("active_infinit_weapon", StringComparison.Ordinal));
         Assert.Contains(native.Calls, c => c.Contains("active_grenade", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_sound_switches_start_from_the_stored_choices_and_store_new_ones()
+    {
+        using var host = new HeadlessHost();
+        PreferenceStore.SetInt("sfx_toggle", 0);
+        var ui = MenuWorld.OverEntry(host);
+        Assert.False(ui.toggleAudio!.IsOn);
+        Assert.True(ui.toggleMusic!.IsOn);
+
+        ui.toggleMusic.IsOn = false;
+        Assert.Equal(0, PreferenceStore.GetInt("bgm_toggle", 1));
+        Assert.False(AudioManager.Instance.IsBgmOn());
+        ui.toggleAudio.IsOn = true;
+        Assert.Equal(1, PreferenceStore.GetInt("sfx_toggle", 0));
+    }
 }
