@@ -6,6 +6,7 @@ using Holdline.Game.Data;
 using Holdline.Game.Progress;
 using Holdline.Game.Screens.Guide;
 using Holdline.Game.Screens.Hud;
+using Holdline.Game.Screens.MainMenu;
 using Xunit.Abstractions;
 
 namespace Holdline.Game.Tests.EndToEnd;
@@ -18,6 +19,10 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
 {
     private static readonly DateTime FirstStart = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
 
+    private int Session1Coins { get; set; }
+
+    private int Session2Coins { get; set; }
+
     [Fact]
     public void A_new_player_plays_from_the_first_start_through_hints_losses_and_the_bag_to_offline_earnings()
     {
@@ -26,6 +31,8 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         {
             var clock = FirstStart;
             clock = FirstSession(folder, clock);
+            clock = SecondSession(folder, clock.AddMinutes(10));
+            OfflineEarnings(folder, clock.AddHours(3));
         }
         finally
         {
@@ -104,7 +111,101 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         journey.Player.Options.SightRange = 80f;
         WinAndSpin(journey, multiply: false, coins);
         Assert.Equal(4, data.Level);
+        Session1Coins = data.Coins;
         return GameClock.Now;
+    }
+
+    // A restart: the progress of the first session is all there; two lost battles, one declined and one revived
+    // by a video, then the win that opens rifles and brings the weapon bag hint.
+    private DateTime SecondSession(string folder, DateTime clock)
+    {
+        using var host = new HeadlessHost(seed: 4, dataFolder: folder, clock: clock);
+        var journey = new Journey(host);
+        GameStart.Boot();
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the start-up to land in Entry");
+        var data = DataService.Instance;
+        Assert.Equal(4, data.Level);
+        Assert.Equal(Session1Coins, data.Coins);
+        Assert.True(data.GuidePassed);
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideGrendeKey));
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideInfiniteKey));
+        Assert.Equal(2001, data.SelectedWeaponId);
+        Assert.False(Shown("TouchGuide"));
+        Assert.True(MainUIController.Instance!.rifleLock!.ActiveSelf);
+
+        // Lost by not firing; the revival is declined, and the level stays.
+        var coins = EnterBattle(journey);
+        Assert.Null(GuideController.Instance!.operationGuide is { ActiveInHierarchy: true } ? "controls hint again" : null);
+        journey.StandStill();
+        Assert.Equal(PlayDefine.GameState.Fail, PlayManager.Instance!.gameState);
+        Assert.Equal(0, PlayService.Instance.Blood);
+        journey.Tap("NoThanks", 8f);
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "Entry after the declined revival");
+        Assert.Equal(4, data.Level);
+        Assert.Equal(coins, data.Coins);
+        Assert.False(Shown("GuideUnlock"));
+
+        // Lost again, revived by a video: full health, the field cleared, and the fight goes on to a win.
+        coins = EnterBattle(journey);
+        journey.StandStill();
+        Assert.Equal(PlayDefine.GameState.Fail, PlayManager.Instance!.gameState);
+        journey.Tap("Revive", 8f);
+        journey.WatchVideo();
+        journey.Until(() => PlayManager.Instance!.gameState == PlayDefine.GameState.Play, 2f, "the revival");
+        Assert.Equal(GameConfig.Instance.MaxBlood, PlayService.Instance.Blood);
+        Assert.Equal(1f, GameTime.TimeScale);
+        WinAndSpin(journey, multiply: false, coins);
+        Assert.Equal(5, data.Level);
+
+        // Back in Entry at level 5: rifles are open and the hint points at the weapon bag.
+        journey.Until(() => Shown("GuideUnlock"), 2f, "the weapon bag hint");
+        Assert.False(MainUIController.Instance!.rifleLock!.ActiveSelf);
+        Assert.True(MainUIController.Instance.toggleRifle!.Touchable);
+
+        // The coins the widget gathered during this session, taken plainly: from now on they count from this moment.
+        var ui = MainUIController.Instance;
+        var gathered = data.CurrentEarnCoin;
+        Assert.True(gathered > 0, "nothing gathered during a session of several minutes");
+        coins = data.Coins;
+        journey.Tap("EarnRoot");
+        journey.Tap("ButtonNoThanks", 4f);
+        Assert.False(ui.earnPanel!.SceneObject.ActiveInHierarchy);
+        Assert.InRange(data.Coins - coins, gathered, gathered + 3); // the decline shows two seconds in, and coins keep coming
+        Assert.Equal(0, data.CurrentEarnCoin);
+        Session2Coins = data.Coins;
+        return GameClock.Now;
+    }
+
+    // Three hours later: the coins earned while away, collected with the video's multiplier.
+    private void OfflineEarnings(string folder, DateTime clock)
+    {
+        using var host = new HeadlessHost(seed: 5, dataFolder: folder, clock: clock);
+        var journey = new Journey(host);
+        GameStart.Boot();
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the start-up to land in Entry");
+        var data = DataService.Instance;
+        Assert.Equal(5, data.Level);
+        Assert.Equal(Session2Coins, data.Coins);
+        var away = data.CurrentEarnCoin;
+        Assert.InRange(away, 3 * 3600 / GameConfig.Instance.IntervalPerCoin, 4 * 3600 / GameConfig.Instance.IntervalPerCoin);
+        var ui = MainUIController.Instance!;
+        journey.Until(() => ui.earnAmount!.Text == away.ToString(System.Globalization.CultureInfo.InvariantCulture), 2f, "the widget to show the coins earned away");
+
+        journey.Tap("EarnRoot");
+        journey.Until(() => ui.earnPanel!.SceneObject.ActiveInHierarchy, 1f, "the earnings panel");
+        var rate = GameConfig.Instance.VideoEarnRate;
+        Assert.Equal(((long)MathF.Floor(rate * away)).ToString(System.Globalization.CultureInfo.InvariantCulture), ui.earnPanel!.textCoin!.Text);
+        journey.Tap("ButtonMutiple");
+        journey.WatchVideo();
+        journey.Until(() => !ui.earnPanel.SceneObject.ActiveInHierarchy, 2f, "the panel to close with the coins");
+
+        // The video takes a few seconds, during which a coin or two more is earned.
+        var paid = data.Coins - Session2Coins;
+        Assert.InRange(paid, (int)MathF.Floor(rate * away), (int)MathF.Floor(rate * (away + 3)));
+        Assert.Equal(0, data.CurrentEarnCoin);
+        output.WriteLine($"offline: {away} coins earned away, {paid} paid after the video");
+        host.ReopenStore();
+        Assert.Equal(Session2Coins + paid, PreferenceStore.GetInt(PreferenceKeys.Coin));
     }
 
     private static bool Shown(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
