@@ -88,6 +88,12 @@ internal static class EnemyClips
             (0f, new Vector3(r.Hunch, 0f, r.Lurch)), (step, new Vector3(r.Hunch + 3f, 0f, -r.Lurch)), (cycle, new Vector3(r.Hunch, 0f, r.Lurch)));
         clip.EulerAngles(Head, Interpolation.Smooth,
             (0f, new Vector3(-r.Hunch * 0.7f, -4f, -r.Lurch * 0.6f)), (step, new Vector3(-r.Hunch * 0.6f, 4f, r.Lurch * 0.6f)), (cycle, new Vector3(-r.Hunch * 0.7f, -4f, -r.Lurch * 0.6f)));
+        if (r.HeavySteps)
+        {
+            clip.AddEvent(0f, "Footstep");
+            clip.AddEvent(0.5f, "Footstep");
+        }
+
         return clip;
     }
 }

@@ -71,6 +71,11 @@ internal static class EnemyModelFactory
         Part(spine.Transform, "ArmL", new Vector3(-shoulderX, shoulderY, 0f), new Vector3(-r.ArmReach, 0f, -4f), meshes.ArmL, "Body", armCentre, armBox, 3f * r.MassScale, spineBody);
         Part(spine.Transform, "ArmR", new Vector3(shoulderX, shoulderY, 0f), new Vector3(-r.ArmReach, 0f, 4f), meshes.ArmR, "Body", armCentre, armBox, 3f * r.MassScale, spineBody);
 
+        if (r.HeavySteps)
+        {
+            root.AddComponent<BossFootsteps>();
+        }
+
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller(r);
         return root;

@@ -60,6 +60,9 @@ internal sealed record EnemyRecipe
     /// <summary>Body masses are multiplied by this (bosses are heavy).</summary>
     public float MassScale { get; init; } = 1f;
 
+    /// <summary>Footfalls that shake the player's view (the bosses).</summary>
+    public bool HeavySteps { get; init; }
+
     /// <summary>Width of the hit-point bar at full health.</summary>
     public float BarLength { get; init; } = 0.9f;
 }

@@ -134,6 +134,7 @@ internal static class EnemyRecipes
         Lurch = 4f,
         MassScale = 6f,
         BarLength = 1.8f,
+        HeavySteps = true,
     };
 
     public static readonly EnemyRecipe Butcher = new()
@@ -159,6 +160,7 @@ internal static class EnemyRecipes
         Lurch = 6f,
         MassScale = 5f,
         BarLength = 1.7f,
+        HeavySteps = true,
     };
 
     public static IReadOnlyList<EnemyRecipe> All { get; } = [Shambler, Runner, Bloater, Brute, Hazmat, Colossus, Butcher];

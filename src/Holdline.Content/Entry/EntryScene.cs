@@ -44,10 +44,11 @@ public sealed class EntryScene : IContentRegistrar
         }
 
         Assets.Register(new Template(PageTemplatePath, BuildPage));
-        Scenes.Register("Entry", _ => Build());
+        Scenes.Register("Entry", _ => BuildHub());
     }
 
-    private static void Build()
+    /// <summary>Builds the hub into the scene being built.</summary>
+    public static void BuildHub()
     {
         var camObj = new SceneObject("UICamera") { Tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();

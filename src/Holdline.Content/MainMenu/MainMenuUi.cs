@@ -79,6 +79,7 @@ public sealed class MainMenuUi : IContentRegistrar
         BuildBattle(top, ui);
         BuildMoney(top, ui);
         BuildEarnWidget(top, ui);
+        ui.bagCtrl = Bag.BagPanel.Build(top);
         BuildSettings(top, ui);
         BuildEarnPanel(top, ui);
 
@@ -192,9 +193,9 @@ public sealed class MainMenuUi : IContentRegistrar
 
     private static void BuildMoney(Transform top, MainUIController ui)
     {
-        ui.rightPlace = UiKit.Node(top, "RightPlace", new Vector2(1f, 1f), new Vector2(-272f, -240f), new Vector2(10f, 10f));
+        ui.rightPlace = UiKit.Node(top, "RightPlace", new Vector2(1f, 1f), new Vector2(-272f, -226f), new Vector2(10f, 10f));
         ui.leftPlace = UiKit.Node(top, "LeftPlace", new Vector2(0f, 1f), new Vector2(272f, -290f), new Vector2(10f, 10f));
-        var frame = UiKit.Panel(top, "FrameCoin", new Vector2(1f, 1f), new Vector2(-272f, -240f), new Vector2(480f, 100f), Palette.Panel);
+        var frame = UiKit.Panel(top, "FrameCoin", new Vector2(1f, 1f), new Vector2(-272f, -226f), new Vector2(480f, 100f), Palette.Panel);
         ui.frameCoin = frame;
 
         var coin = UiKit.Image(frame, "CoinPlace", UiSprites.CoinIcon, Color.White, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(68f, 68f));
@@ -212,26 +213,27 @@ public sealed class MainMenuUi : IContentRegistrar
         ui.diamondPlace = diamond.Transform;
         ui.textDiamonds = UiKit.Label(frame, "TextDiamonds", "0", 44f, Palette.Diamond, new Vector2(0f, 0.5f), new Vector2(392f, 0f), new Vector2(140f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
 
-        var setting = UiKit.IconButton(top, "ButtonSetting", MenuArt.Gear, Palette.PanelSolid, new Vector2(0f, 1f), new Vector2(98f, -240f), 120f, ui.OnClickSetting);
+        var setting = UiKit.IconButton(top, "ButtonSetting", MenuArt.Gear, Palette.PanelSolid, new Vector2(0f, 1f), new Vector2(94f, -226f), 110f, ui.OnClickSetting);
         ui.buttonSetting = setting.SceneObject;
     }
 
     private static void BuildEarnWidget(Transform top, MainUIController ui)
     {
-        var face = UiKit.Image(top, "EarnRoot", UiSprites.Panel, Palette.PanelBorder, new Vector2(0f, 1f), new Vector2(218f, -410f), new Vector2(372f, 170f));
-        UiKit.Image(face.Transform, "Fill", UiSprites.Panel, Palette.PanelDeep, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(366f, 164f)).RaycastTarget = false;
+        // Beside the settings button on the top row, clear of the screens' own headers below it.
+        var face = UiKit.Image(top, "EarnRoot", UiSprites.Panel, Palette.PanelBorder, new Vector2(0f, 1f), new Vector2(358f, -226f), new Vector2(350f, 104f));
+        UiKit.Image(face.Transform, "Fill", UiSprites.Panel, Palette.PanelDeep, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(344f, 98f)).RaycastTarget = false;
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressScale = 0.95f;
         button.OnClick.AddListener(ui.OnClickEarn);
-        UiKit.Label(face.Transform, "Title", "OFFLINE", UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(340f, 40f), bold: true);
-        UiKit.Image(face.Transform, "Coin", UiSprites.CoinIcon, Color.White, new Vector2(0f, 0.5f), new Vector2(58f, 4f), new Vector2(56f, 56f)).RaycastTarget = false;
-        ui.earnAmount = UiKit.Label(face.Transform, "EarnAmount", "0", 48f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(210f, 4f), new Vector2(240f, 64f), bold: true, alignment: TextAnchor.MiddleLeft);
-        ui.earnTimeBar = UiKit.Bar(face.Transform, "EarnTimeBar", Palette.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 18f));
+        UiKit.Image(face.Transform, "Coin", UiSprites.CoinIcon, Color.White, new Vector2(0f, 0.5f), new Vector2(44f, 6f), new Vector2(50f, 50f)).RaycastTarget = false;
+        UiKit.Label(face.Transform, "Title", "OFFLINE", 22f, Palette.TextSecondary, new Vector2(0f, 1f), new Vector2(184f, -18f), new Vector2(200f, 26f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.earnAmount = UiKit.Label(face.Transform, "EarnAmount", "0", 40f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(194f, 4f), new Vector2(220f, 50f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.earnTimeBar = UiKit.Bar(face.Transform, "EarnTimeBar", Palette.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(310f, 12f));
         ui.earnTimeBar.FillAmount = 0f;
 
         // The cap: how much of the most that can pile up is already there.
-        var track = UiKit.Image(face.Transform, "EarnSlider", UiSprites.White, new Color(0f, 0f, 0f, 0.5f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(320f, 8f));
+        var track = UiKit.Image(face.Transform, "EarnSlider", UiSprites.White, new Color(0f, 0f, 0f, 0.5f), new Vector2(0.5f, 0f), new Vector2(0f, 9f), new Vector2(300f, 5f));
         track.RaycastTarget = false;
         var fill = UiKit.Fill(track.Transform, "Fill");
         var fillImage = fill.SceneObject.AddComponent<Image>();

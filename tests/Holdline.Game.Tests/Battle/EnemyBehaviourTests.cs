@@ -237,4 +237,27 @@ public sealed class EnemyBehaviourTests
         host.RunSeconds(1f);
         Assert.All(world.Spawner.Enemies, e => Assert.Equal(EnemyDefine.EnemyState.Walk, e.enemyState));
     }
+
+    [Fact]
+    public void A_walking_boss_shakes_the_view_at_its_footfalls_and_the_view_comes_back_to_rest()
+    {
+        using var host = new HeadlessHost(seed: 12);
+        var world = BattleWorld.Open(host, BattleWorld.Row(10, 0, 1)).StartQuiet();
+        var eyes = world.Manager.mainCamera!.Transform;
+        var rest = eyes.LocalPosition;
+        var boss = world.Spawn(EnemyDefine.EnemyType.Boss);
+        world.UntilWalking(boss);
+        var moved = false;
+        for (var i = 0; i < 120 && !moved; i++)
+        {
+            host.RunFrames(1);
+            moved = eyes.LocalPosition != rest;
+        }
+
+        Assert.True(moved);
+        world.Manager.gameState = PlayDefine.GameState.Pause;
+        Holdline.Engine.SceneObject.Destroy(boss.SceneObject);
+        host.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(rest, eyes.LocalPosition) < 1e-4f, $"the view rests at {eyes.LocalPosition}");
+    }
 }
