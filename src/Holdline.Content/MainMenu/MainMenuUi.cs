@@ -17,7 +17,7 @@ namespace Holdline.Content.MainMenu;
 /// <summary>
 /// The persistent main menu template and its placement. Out of battle: the money frame top right, the
 /// settings button and the offline-earnings widget top left, the class bar along the bottom. In battle the
-/// money frame moves top left under the HUD, and the magazine counter, the infinite-weapon and the
+/// money frame moves to the left under the HUD's progress bar, and the magazine counter, the infinite-weapon and the
 /// grenade buttons stand on the right above the class bar.
 /// </summary>
 /// <remarks>
@@ -194,7 +194,7 @@ public sealed class MainMenuUi : IContentRegistrar
     private static void BuildMoney(Transform top, MainUIController ui)
     {
         ui.rightPlace = UiKit.Node(top, "RightPlace", new Vector2(1f, 1f), new Vector2(-272f, -226f), new Vector2(10f, 10f));
-        ui.leftPlace = UiKit.Node(top, "LeftPlace", new Vector2(0f, 1f), new Vector2(272f, -290f), new Vector2(10f, 10f));
+        ui.leftPlace = UiKit.Node(top, "LeftPlace", new Vector2(0f, 1f), new Vector2(272f, -500f), new Vector2(10f, 10f));
         var frame = UiKit.Panel(top, "FrameCoin", new Vector2(1f, 1f), new Vector2(-272f, -226f), new Vector2(480f, 100f), Palette.Panel);
         ui.frameCoin = frame;
 

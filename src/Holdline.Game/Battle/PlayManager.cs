@@ -3,6 +3,7 @@ using Holdline.Engine.Rendering;
 using Holdline.Game.Ads;
 using Holdline.Game.Progress;
 using Holdline.Game.Screens.Guide;
+using Holdline.Game.Screens.Hud;
 using Holdline.Game.Data;
 using Vanta;
 
@@ -32,7 +33,7 @@ public sealed class PlayManager : Behaviour
 
     public Camera? uiCamera;
 
-    /// <summary>The battle HUD object; it hears "ShowSuccessPanel" and "ShowFailPanel" by name.</summary>
+    /// <summary>The root of the battle HUD (its <see cref="PlayUIController"/> shows the results).</summary>
     public SceneObject? playUI;
 
     private float playCounter;
@@ -121,7 +122,7 @@ public sealed class PlayManager : Behaviour
         QuilloSDK.QuilloSDK.Instance.gameLevelEnd(level.ToString(), true);
         DataService.Instance.Level = level + 1;
         gameState = PlayDefine.GameState.Success;
-        playUI?.SendMessage("ShowSuccessPanel");
+        PlayUIController.Instance?.ShowSuccessPanel();
         ShowInterstitial("game_level_success");
     }
 
@@ -134,7 +135,7 @@ public sealed class PlayManager : Behaviour
         }
 
         gameState = PlayDefine.GameState.Fail;
-        playUI?.SendMessage("ShowFailPanel");
+        PlayUIController.Instance?.ShowFailPanel();
         QuilloSDK.QuilloSDK.Instance.gameLevelEnd(DataService.Instance.Level.ToString(), false);
         ShowInterstitial("game_level_fail");
     }
