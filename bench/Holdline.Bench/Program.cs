@@ -17,9 +17,11 @@ public static class Program
             case "framework": return FrameworkBench.Run();
             case "render": return RenderBench.Run(rest);
             case "battle": return BattleBench.Run(rest);
+            case "alloc": return AllocBench.Run(rest);
+            case "startup": return StartupBench.Run();
             case "balance": return BalanceBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle, balance");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle, alloc, startup, balance");
                 return 2;
         }
     }

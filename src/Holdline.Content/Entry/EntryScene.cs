@@ -66,7 +66,7 @@ public sealed class EntryScene : IContentRegistrar
         controller.pageTemplate = Assets.LoadTemplate(PageTemplatePath);
         controller.mainUITemplate = Assets.LoadTemplate(MainMenu.MainMenuUi.TemplatePath);
 
-        var strip = LevelStripArt.Build(root, new Vector2(0f, -330f));
+        var strip = LevelStripArt.Build(root, new Vector2(0f, -365f));
         controller.levelList = strip.View;
         controller.toggleLevels = strip.Markers;
         controller.textLevelsOn = strip.TextOn;

@@ -23,7 +23,11 @@ public sealed class GuideOverlay : IContentRegistrar
 
     public int Order => 200;
 
-    /// <summary>Creates the overlay in the active scene unless a live one exists.</summary>
+    /// <summary>Creates the overlay unless a live one exists; it is kept across scene loads like the main menu.</summary>
+    /// <remarks>
+    /// Kept because a hint can be asked for while one scene is left for the next: the weapon bag hint comes up
+    /// as a battle at level 5 is left and must still be there in Entry.
+    /// </remarks>
     public static GuideController Place()
     {
         if (GuideController.Instance.Alive())
@@ -33,6 +37,7 @@ public sealed class GuideOverlay : IContentRegistrar
 
         var template = Assets.LoadTemplate(TemplatePath)!;
         var obj = SceneObject.Instantiate(template);
+        SceneObject.DontDestroyOnLoad(obj);
         return obj.GetComponent<GuideController>()!;
     }
 

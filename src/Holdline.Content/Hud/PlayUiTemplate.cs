@@ -18,8 +18,9 @@ namespace Holdline.Content.Hud;
 /// boss warnings, and the pause, success, wheel and failure panels, wired to a <see cref="PlayUIController"/>.
 /// </summary>
 /// <remarks>
-/// The top 200 units stay clear for the banner; the fight's display sits just below it, and the panels keep
-/// above the bottom 300 units where the main menu's weapon buttons live.
+/// The top 200 units stay clear for the banner and the pause button sits beside the main menu's money frame;
+/// health and the level strip come under that frame, and the panels keep above the bottom 300 units where
+/// the menu's class bar lives.
 /// </remarks>
 public static class PlayUiTemplate
 {
@@ -83,7 +84,7 @@ public static class PlayUiTemplate
 
     private static void BuildLevelStrip(Transform root, PlayUIController ui)
     {
-        var strip = LevelStripArt.Build(root, new Vector2(0f, -250f));
+        var strip = LevelStripArt.Build(root, new Vector2(0f, -420f));
         ui.levelList = strip.View;
         ui.toggleLevels = strip.Markers;
         ui.textLevelsOn = strip.TextOn;
@@ -94,7 +95,7 @@ public static class PlayUiTemplate
     {
         var fight = UiKit.Fill(root, "Fight");
 
-        var blood = UiKit.Node(fight, "Blood", new Vector2(0f, 1f), new Vector2(170f, -250f), new Vector2(260f, 110f));
+        var blood = UiKit.Node(fight, "Blood", new Vector2(0f, 1f), new Vector2(170f, -420f), new Vector2(260f, 110f));
         var plate = UiKit.Image(blood, "Plate", UiSprites.Panel, Palette.Panel, Middle, Vector2.Zero, new Vector2(260f, 110f));
         plate.RaycastTarget = false;
         var heartOff = UiKit.Image(blood, "HeartOff", UiSprites.Heart, Palette.Disabled, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(80f, 80f));
@@ -111,7 +112,7 @@ public static class PlayUiTemplate
         ui.textBlood = UiKit.Label(blood, "Count", "x5", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(180f, 2f), new Vector2(140f, 90f), bold: true, alignment: TextAnchor.MiddleLeft);
         ui.bloodRoot = blood.SceneObject;
 
-        var progress = UiKit.Node(fight, "Progress", Top, new Vector2(0f, -392f), new Vector2(560f, 70f));
+        var progress = UiKit.Node(fight, "Progress", Top, new Vector2(0f, -550f), new Vector2(560f, 70f));
         var bar = UiKit.ProgressSlider(progress, "Bar", Palette.Danger, Middle, Vector2.Zero, new Vector2(560f, 56f));
         ui.progressBar = bar;
         var skull = UiKit.Image(bar.Transform, "Skull", HudArt.Skull, Color.White, new Vector2(0f, 0.5f), new Vector2(-44f, 0f), new Vector2(64f, 64f));
@@ -123,8 +124,8 @@ public static class PlayUiTemplate
         pause.SceneObject.SetActive(false);
         ui.buttonPause = pause.SceneObject;
 
-        var pop = UiKit.Node(fight, "Headshot", Middle, new Vector2(0f, 150f), new Vector2(700f, 220f));
-        var popTitle = UiKit.Label(pop, "Title", "HEADSHOT!", 80f, Palette.Coin, Middle, new Vector2(0f, 40f), new Vector2(700f, 110f), bold: true);
+        var pop = UiKit.Node(fight, "Headshot", Middle, new Vector2(0f, -170f), new Vector2(600f, 220f));
+        var popTitle = UiKit.Label(pop, "Title", "HEADSHOT!", 76f, Palette.Coin, Middle, new Vector2(0f, 40f), new Vector2(600f, 110f), bold: true);
         TextSpacing.Apply(popTitle, 6f);
         popTitle.SceneObject.AddComponent<Outline>();
         UiKit.Image(pop, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-70f, -58f), new Vector2(64f, 64f)).RaycastTarget = false;
@@ -148,7 +149,7 @@ public static class PlayUiTemplate
         vignette.SceneObject.SetActive(false);
         ui.warning = vignette.SceneObject;
 
-        var band = UiKit.Image(root, "BossWarning", UiSprites.White, new Color(0.35f, 0.03f, 0.06f, 0.88f), Middle, new Vector2(0f, 400f), new Vector2(1080f, 190f));
+        var band = UiKit.Image(root, "BossWarning", UiSprites.White, new Color(0.35f, 0.03f, 0.06f, 0.88f), Middle, new Vector2(0f, 250f), new Vector2(1080f, 190f));
         band.RaycastTarget = false;
         UiKit.Image(band.Transform, "EdgeTop", UiSprites.White, Palette.Danger, Top, Vector2.Zero, new Vector2(1080f, 8f)).RaycastTarget = false;
         UiKit.Image(band.Transform, "EdgeBottom", UiSprites.White, Palette.Danger, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 8f)).RaycastTarget = false;

@@ -1,6 +1,7 @@
 using Holdline.Engine;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
+using Holdline.Game.Screens.Hud;
 using Holdline.Game.Screens.MainMenu;
 using QuilloSDK.Desktop;
 using Vanta;
@@ -46,20 +47,40 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
             return false;
         }
 
+        var hud = PlayUIController.Instance;
         switch (manager.gameState)
         {
             case PlayDefine.GameState.Play:
-                manager.Pause();
+                if (hud != null)
+                {
+                    hud.OnClickPause();
+                }
+                else
+                {
+                    manager.Pause();
+                }
+
                 return true;
             case PlayDefine.GameState.Pause:
-                manager.Resume();
+                if (hud != null)
+                {
+                    hud.OnClickStay();
+                }
+                else
+                {
+                    manager.Resume();
+                }
+
                 return true;
             default:
                 return false;
         }
     }
 
-    /// <summary>Pauses the fight when one is running (the window lost the player's attention).</summary>
+    /// <summary>
+    /// Pauses the fight when one is running (the window lost the player's attention): the battle freezes and
+    /// the pause panel shows, as after the pause button, but without the button's interstitial.
+    /// </summary>
     public bool PauseFight()
     {
         var manager = PlayManager.Instance;
@@ -69,6 +90,7 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         }
 
         manager.Pause();
+        PlayUIController.Instance?.ShowPausePanel();
         return true;
     }
 

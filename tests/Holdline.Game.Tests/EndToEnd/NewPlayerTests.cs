@@ -4,30 +4,255 @@ using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
+using Holdline.Game.Screens.Guide;
+using Holdline.Game.Screens.Hud;
+using Holdline.Game.Screens.MainMenu;
 using Xunit.Abstractions;
 
 namespace Holdline.Game.Tests.EndToEnd;
 
+/// <summary>
+/// The game as a new player meets it: from an empty store through the first battles, the hints, a lost battle,
+/// the weapon bag and the coins earned while away, with the program restarted between sessions.
+/// </summary>
 public sealed class NewPlayerTests(ITestOutputHelper output)
 {
+    private static readonly DateTime FirstStart = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
+
+    private int Session1Coins { get; set; }
+
+    private int Session2Coins { get; set; }
+
     [Fact]
-    public void A_new_player_plays_from_the_first_start()
+    public void A_new_player_plays_from_the_first_start_through_hints_losses_and_the_bag_to_offline_earnings()
     {
-        using var host = new HeadlessHost(seed: 3);
+        var folder = Path.Combine(Path.GetTempPath(), "holdline-journey-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var clock = FirstStart;
+            clock = FirstSession(folder, clock);
+            clock = SecondSession(folder, clock.AddMinutes(10));
+            OfflineEarnings(folder, clock.AddHours(3));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Fresh store → the spotlight on Play → level 1 with the controls hint → win → wheel → collect → Entry at level 2,
+    // then levels 2 and 3 with their hints and the airdrop of the third battle.
+    private DateTime FirstSession(string folder, DateTime clock)
+    {
+        using var host = new HeadlessHost(seed: 3, dataFolder: folder, clock: clock);
         var journey = new Journey(host);
         GameStart.Boot();
-        host.RunUntil(() => Scenes.Active.Name == "Entry", journey.Frames(8f), "the start-up to land in Entry");
-        Assert.Equal(1, DataService.Instance.Level);
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the start-up to land in Entry");
+        var data = DataService.Instance;
+        Assert.Equal(1, data.Level);
+        Assert.False(data.GuidePassed);
+        var startCoins = data.Coins;
+        Assert.Equal([2001], data.GetUnlockWeapons(PlayerDefine.WeaponType.Pistol).Keys);
+        Assert.Empty(data.GetUnlockWeapons(PlayerDefine.WeaponType.Rifle));
 
-        Scenes.Load("Scene0");
-        host.RunFrames(2);
+        // The spotlight closes in on Play; the tap lands on the spotlight's own button over it.
+        var guide = GuideController.Instance!;
+        journey.Until(() => guide.touchHand!.ActiveInHierarchy, 3f, "the spotlight's hand");
+        Assert.True(guide.touchGuide!.ActiveInHierarchy);
+        journey.TapWhere("ButtonPlay");
+        journey.Until(() => Scenes.Active.Name.StartsWith("Scene", StringComparison.Ordinal) && PlayUIController.Instance != null, 5f, "the first battle to open");
+        Assert.Equal("Scene0", Scenes.Active.Name);
+
         journey.Tap("TapToPlay");
         Assert.Equal(PlayDefine.GameState.Play, PlayManager.Instance!.gameState);
-        journey.Tap("GotIt", 3f);
-        Assert.True(DataService.Instance.GuidePassed);
+        journey.Until(() => GuideController.Instance!.operationGuide!.ActiveInHierarchy, 2f, "the controls hint");
+        journey.Tap("GotIt");
+        Assert.True(data.GuidePassed);
+
+        Assert.False(PlayManager.Instance.AirdropSchedule.Due);
+        WinAndSpin(journey, multiply: true, startCoins);
+        Assert.Equal(2, data.Level);
+        Assert.Equal("Entry", Scenes.Active.Name);
+
+        // Level 2: the grenade hint, with a free grenade; the grenade button takes it.
+        var coins = EnterBattle(journey);
+        Assert.False(PlayManager.Instance!.AirdropSchedule.Due);
+        journey.Until(() => Shown("GuideGrende"), 2f, "the grenade hint");
+        Assert.Equal(1, PlayService.Instance.GrenadedAmount);
+        journey.Tap("ButtonGrenaded");
+        Assert.False(Shown("GuideGrende"));
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideGrendeKey));
+        Assert.Equal(0, PlayService.Instance.GrenadedAmount);
+        Assert.Equal(GameConfig.Instance.GrenadedWeaponId, PlayService.Instance.SelectedWeapon.weaponId);
+        WinAndSpin(journey, multiply: false, coins);
+        Assert.Equal(3, data.Level);
+        Assert.Equal(2001, data.SelectedWeaponId);
+
+        // Level 3, the third battle of the run: the infinite-weapon hint, and the airdrop.
+        coins = EnterBattle(journey);
+        var schedule = PlayManager.Instance!.AirdropSchedule;
+        output.WriteLine($"airdrop due {schedule.Due} at {schedule.Interval} s");
+        Assert.True(schedule.Due);
+        journey.Until(() => Shown("GuideInfinite"), 2f, "the infinite-weapon hint");
+        journey.Tap("ButtonInfinite");
+        Assert.False(Shown("GuideInfinite"));
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideInfiniteKey));
+        Assert.Equal(GameConfig.Instance.InfiniteWeaponId, PlayService.Instance.SelectedWeapon.weaponId);
+
+        // Only shooting what comes close keeps the fight going until the box comes down; then it is shot open.
+        var box = PlayManager.Instance!.Airdrop!.GetComponent<AirdropController>()!;
+        journey.Player.Options.SightRange = 9f;
+        journey.Player.RunUntil(() => box.SceneObject.ActiveSelf || PlayManager.Instance!.gameState != PlayDefine.GameState.Play, journey.Frames(60f), "the airdrop to come down");
+        Assert.True(box.SceneObject.ActiveSelf, "the level ended before the airdrop came");
+        Assert.InRange(PlayManager.Instance!.PlayCounter, schedule.Interval, schedule.Interval + 0.1f);
+        var coinsBefore = data.Coins;
+        journey.ShootAt(box.GetCenterPoint, () => box.Opened, 20f, "the airdrop opening");
+        output.WriteLine($"airdrop opened: coins +{data.Coins - coinsBefore}, grenades {PlayService.Instance.GrenadedAmount}");
+        journey.Player.Options.SightRange = 80f;
+        WinAndSpin(journey, multiply: false, coins);
+        Assert.Equal(4, data.Level);
+        Session1Coins = data.Coins;
+        return GameClock.Now;
+    }
+
+    // A restart: the progress of the first session is all there; two lost battles, one declined and one revived
+    // by a video, then the win that opens rifles and brings the weapon bag hint.
+    private DateTime SecondSession(string folder, DateTime clock)
+    {
+        using var host = new HeadlessHost(seed: 4, dataFolder: folder, clock: clock);
+        var journey = new Journey(host);
+        GameStart.Boot();
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the start-up to land in Entry");
+        var data = DataService.Instance;
+        Assert.Equal(4, data.Level);
+        Assert.Equal(Session1Coins, data.Coins);
+        Assert.True(data.GuidePassed);
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideGrendeKey));
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideInfiniteKey));
+        Assert.Equal(2001, data.SelectedWeaponId);
+        Assert.False(Shown("TouchGuide"));
+        Assert.True(MainUIController.Instance!.rifleLock!.ActiveSelf);
+
+        // Lost by not firing; the revival is declined, and the level stays.
+        var coins = EnterBattle(journey);
+        Assert.Null(GuideController.Instance!.operationGuide is { ActiveInHierarchy: true } ? "controls hint again" : null);
+        journey.StandStill();
+        Assert.Equal(PlayDefine.GameState.Fail, PlayManager.Instance!.gameState);
+        Assert.Equal(0, PlayService.Instance.Blood);
+        journey.Tap("NoThanks", 8f);
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "Entry after the declined revival");
+        Assert.Equal(4, data.Level);
+        Assert.Equal(coins, data.Coins);
+        Assert.False(Shown("GuideUnlock"));
+
+        // Lost again, revived by a video: full health, the field cleared, and the fight goes on to a win.
+        coins = EnterBattle(journey);
+        journey.StandStill();
+        Assert.Equal(PlayDefine.GameState.Fail, PlayManager.Instance!.gameState);
+        journey.Tap("Revive", 8f);
+        journey.WatchVideo();
+        journey.Until(() => PlayManager.Instance!.gameState == PlayDefine.GameState.Play, 2f, "the revival");
+        Assert.Equal(GameConfig.Instance.MaxBlood, PlayService.Instance.Blood);
+        Assert.Equal(1f, GameTime.TimeScale);
+        WinAndSpin(journey, multiply: false, coins);
+        Assert.Equal(5, data.Level);
+
+        // Back in Entry at level 5: rifles are open and the hint points at the weapon bag.
+        journey.Until(() => Shown("GuideUnlock"), 2f, "the weapon bag hint");
+        Assert.False(MainUIController.Instance!.rifleLock!.ActiveSelf);
+        Assert.True(MainUIController.Instance.toggleRifle!.Touchable);
+
+        // The coins the widget gathered during this session, taken plainly: from now on they count from this moment.
+        var ui = MainUIController.Instance;
+        var gathered = data.CurrentEarnCoin;
+        Assert.True(gathered > 0, "nothing gathered during a session of several minutes");
+        coins = data.Coins;
+        journey.Tap("EarnRoot");
+        journey.Tap("ButtonNoThanks", 4f);
+        Assert.False(ui.earnPanel!.SceneObject.ActiveInHierarchy);
+        Assert.InRange(data.Coins - coins, gathered, gathered + 3); // the decline shows two seconds in, and coins keep coming
+        Assert.Equal(0, data.CurrentEarnCoin);
+        Session2Coins = data.Coins;
+        return GameClock.Now;
+    }
+
+    // Three hours later: the coins earned while away, collected with the video's multiplier.
+    private void OfflineEarnings(string folder, DateTime clock)
+    {
+        using var host = new HeadlessHost(seed: 5, dataFolder: folder, clock: clock);
+        var journey = new Journey(host);
+        GameStart.Boot();
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the start-up to land in Entry");
+        var data = DataService.Instance;
+        Assert.Equal(5, data.Level);
+        Assert.Equal(Session2Coins, data.Coins);
+        var away = data.CurrentEarnCoin;
+        Assert.InRange(away, 3 * 3600 / GameConfig.Instance.IntervalPerCoin, 4 * 3600 / GameConfig.Instance.IntervalPerCoin);
+        var ui = MainUIController.Instance!;
+        journey.Until(() => ui.earnAmount!.Text == away.ToString(System.Globalization.CultureInfo.InvariantCulture), 2f, "the widget to show the coins earned away");
+
+        journey.Tap("EarnRoot");
+        journey.Until(() => ui.earnPanel!.SceneObject.ActiveInHierarchy, 1f, "the earnings panel");
+        var rate = GameConfig.Instance.VideoEarnRate;
+        Assert.Equal(((long)MathF.Floor(rate * away)).ToString(System.Globalization.CultureInfo.InvariantCulture), ui.earnPanel!.textCoin!.Text);
+        journey.Tap("ButtonMutiple");
+        journey.WatchVideo();
+        journey.Until(() => !ui.earnPanel.SceneObject.ActiveInHierarchy, 2f, "the panel to close with the coins");
+
+        // The video takes a few seconds, during which a coin or two more is earned.
+        var paid = data.Coins - Session2Coins;
+        Assert.InRange(paid, (int)MathF.Floor(rate * away), (int)MathF.Floor(rate * (away + 3)));
+        Assert.Equal(0, data.CurrentEarnCoin);
+        output.WriteLine($"offline: {away} coins earned away, {paid} paid after the video");
+        host.ReopenStore();
+        Assert.Equal(Session2Coins + paid, PreferenceStore.GetInt(PreferenceKeys.Coin));
+    }
+
+    private static bool Shown(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
+
+    // From Entry: Play on the preselected map, then the battle's tap to play.
+    private static int EnterBattle(Journey journey)
+    {
+        var coins = DataService.Instance.Coins;
+        journey.Tap("ButtonPlay");
+        journey.Until(() => Scenes.Active.Name.StartsWith("Scene", StringComparison.Ordinal) && PlayUIController.Instance != null, 5f, "the battle to open");
+        journey.Tap("TapToPlay");
+        Assert.Equal(PlayDefine.GameState.Play, PlayManager.Instance!.gameState);
+        return coins;
+    }
+
+    // Fights the level to its end, then on the wheel either watches the video to multiply the battle's coins or continues.
+    private void WinAndSpin(Journey journey, bool multiply, int coinsAtStart)
+    {
+        var data = DataService.Instance;
+        var battle = PlayService.Instance;
+        var before = coinsAtStart;
+        var level = data.Level;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var state = journey.Fight();
-        output.WriteLine($"{state} after {GameTime.Time:0.0}s game, {wall.ElapsedMilliseconds} ms wall, coins {DataService.Instance.Coins}, blood {PlayService.Instance.Blood}, on target {journey.Player.FramesOnTarget}");
         Assert.Equal(PlayDefine.GameState.Success, state);
+        // Kills pay as they happen, headshots double; the wheel multiplies the battle's base (headshot coins counted once).
+        var won = battle.headShot + battle.defeat;
+        output.WriteLine($"level {level}: won in {PlayManager.Instance!.PlayCounter:0.0} s of play, {wall.ElapsedMilliseconds} ms wall, {won} coins ({battle.headShot} by headshots)");
+        Assert.Equal(level + 1, data.Level);
+        Assert.Equal(before + (2 * battle.headShot) + battle.defeat, data.Coins);
+        before = data.Coins;
+
+        var hud = PlayUIController.Instance!;
+        journey.Until(() => hud.buttonMutiple!.ActiveInHierarchy, 12f, "the wheel to stop");
+        var rate = hud.currentProperty.rate;
+        if (multiply)
+        {
+            journey.Tap("Multiply");
+            journey.WatchVideo();
+            journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the coins to land and Entry to open");
+            Assert.Equal(before + (won * (rate - 1)), data.Coins);
+        }
+        else
+        {
+            journey.Tap("Continue", 5f);
+            journey.Until(() => Scenes.Active.Name == "Entry", 8f, "Entry to open");
+            Assert.Equal(before, data.Coins);
+        }
     }
 }

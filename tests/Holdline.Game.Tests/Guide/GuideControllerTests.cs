@@ -109,4 +109,23 @@ public sealed class GuideControllerTests
         DataService.Instance.Load();
         return host;
     }
+
+    [Fact]
+    public void The_weapon_bag_hint_asked_for_while_a_battle_is_left_is_still_shown_in_entry()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install();
+        host.LoadScene("Scene0");
+        host.RunFrames(2);
+        var overlay = GuideController.Instance!;
+        DataService.Instance.Level = 5;
+
+        PlayManager.Instance!.Exit();
+        host.RunUntil(() => Scenes.Active.Name == "Entry", 300, "Entry to open");
+        host.RunFrames(2);
+
+        Assert.Same(overlay, GuideController.Instance);
+        Assert.True(overlay.SceneObject.ActiveInHierarchy);
+        Assert.True(overlay.guideUnlock!.ActiveInHierarchy);
+    }
 }

@@ -4,6 +4,7 @@ using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Screens;
+using Holdline.Game.Screens.Hud;
 using Holdline.Game.Screens.Settings;
 using Holdline.Game.Tests.Battle;
 using Vanta;
@@ -27,6 +28,7 @@ public sealed class DesktopShortcutsTests
         host.PressKey(Key.Escape);
         Assert.Equal(PlayDefine.GameState.Pause, world.Manager.gameState);
         Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(PlayUIController.Instance!.pausePanel!.ActiveSelf);
 
         var counter = world.Manager.PlayCounter;
         host.RunSeconds(1f);
@@ -35,6 +37,7 @@ public sealed class DesktopShortcutsTests
         host.PressKey(Key.Escape);
         Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
         Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(PlayUIController.Instance.pausePanel.ActiveSelf);
     }
 
     [Fact]
@@ -53,6 +56,7 @@ public sealed class DesktopShortcutsTests
         Application.SetFocus(false);
         Assert.Equal(PlayDefine.GameState.Pause, world.Manager.gameState);
         Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(PlayUIController.Instance!.pausePanel!.ActiveSelf);
 
         // Coming back shows the paused fight; the player resumes it.
         Application.SetFocus(true);
