@@ -35,12 +35,28 @@ public static class BattleBench
         var simulated = 0.0;
         var frames = 0;
         var peakEnemies = 0;
+        var loading = 0.0;
+
+        // Untimed warm-up battles first (--warmup, default 1): the figure is the steady state, not the JIT.
+        var warmups = Option(args, "--warmup", 1);
+        for (var w = 0; w < warmups; w++)
+        {
+            PlayOne(counted: false);
+        }
+
         phases?.Install();
         var watch = Stopwatch.StartNew();
         while (simulated < seconds)
         {
+            PlayOne(counted: true);
+        }
+
+        void PlayOne(bool counted)
+        {
             DataService.Instance.Level = level;
+            var loadStart = Stopwatch.GetTimestamp();
             host.LoadScene(scene);
+            var loaded = Stopwatch.GetElapsedTime(loadStart).TotalSeconds;
             var manager = PlayManager.Instance!;
             var arms = SceneObject.FindFirst<PlayerController>()!;
             var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
@@ -49,16 +65,30 @@ public static class BattleBench
             });
             manager.Play();
             var start = GameTime.Time;
+            var played = 0;
+            var peak = 0;
             while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < 240f)
             {
                 player.Step();
-                phases?.FrameEnded();
-                frames++;
-                peakEnemies = Math.Max(peakEnemies, EnemyManager.Instance!.GetAliveEnemyNum());
+                if (counted)
+                {
+                    phases?.FrameEnded();
+                }
+
+                played++;
+                peak = Math.Max(peak, EnemyManager.Instance!.GetAliveEnemyNum());
             }
 
             // The two seconds between the last enemy and the win are battle time too.
             player.Release();
+            if (!counted)
+            {
+                return;
+            }
+
+            loading += loaded;
+            frames += played;
+            peakEnemies = Math.Max(peakEnemies, peak);
             simulated += GameTime.Time - start;
             battles++;
             if (manager.gameState == PlayDefine.GameState.Success)
@@ -73,6 +103,7 @@ public static class BattleBench
         Console.WriteLine($"{battles} battles ({wins} won), {frames} frames, {simulated:F0} simulated s in {wall:F2} wall s, {wall * 1000.0 / frames:F3} ms per frame, at most {peakEnemies} enemies at once");
         if (phases != null)
         {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene loads: {loading * 1000.0 / battles:F1} ms each, {loading * 1e6 / frames:F1} us per frame"));
             Console.Write(phases.Report());
         }
 

@@ -17,8 +17,10 @@ public static class Program
             case "framework": return FrameworkBench.Run();
             case "render": return RenderBench.Run(rest);
             case "battle": return BattleBench.Run(rest);
+            case "alloc": return AllocBench.Run(rest);
+            case "startup": return StartupBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle, alloc, startup");
                 return 2;
         }
     }

@@ -21,15 +21,28 @@ internal static class RenderBench
             return 3;
         }
 
-        var shot = args.Length > 0 ? args[0] : null;
+        var peak = args.Contains("--peak");
+        var shot = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Holdline render bench");
         try
         {
             double[] engineTimes;
             ShowcaseSnapshot snapshot;
-            using (var engine = new EngineShowcaseFrame())
+            if (peak)
             {
+                using var battle = new PeakBattleFrame();
+                engineTimes = Measure(battle.DrawFrame);
+                snapshot = ShowcaseSnapshot.Take();
+                Console.WriteLine($"peak battle: {battle.Describe()}, {snapshot.Particles.Count} particles, {snapshot.Canvas.Sum(c => c.Vertices.Length) / 3} canvas triangles");
+                if (shot != null)
+                {
+                    battle.Capture(shot);
+                }
+            }
+            else
+            {
+                using var engine = new EngineShowcaseFrame();
                 engineTimes = Measure(engine.DrawFrame);
                 snapshot = ShowcaseSnapshot.Take();
                 Console.WriteLine($"engine showcase: {engine.Describe()}, {snapshot.Particles.Count} particles, {snapshot.Canvas.Sum(c => c.Vertices.Length) / 3} canvas triangles");
@@ -53,7 +66,7 @@ internal static class RenderBench
             Console.WriteLine($"bare raylib, same geometry: median {Ms(bareMedian)} ms, p99 {Ms(Percentile(bareTimes, 0.99))} ms ({snapshot.Meshes.Count} DrawMesh calls)");
             var median = Percentile(engineTimes, 0.5);
             var p99 = Percentile(engineTimes, 0.99);
-            Console.WriteLine($"render: median {Ms(median)} ms, p99 {Ms(p99)} ms, ratio {(median / bareMedian).ToString("0.00", CultureInfo.InvariantCulture)}");
+            Console.WriteLine($"render{(peak ? " --peak" : "")}: median {Ms(median)} ms, p99 {Ms(p99)} ms, ratio {(median / bareMedian).ToString("0.00", CultureInfo.InvariantCulture)}");
             return 0;
         }
         finally

@@ -144,10 +144,21 @@ public static class Physics
                 continue;
             }
 
+            // A shape whose bounding box lies wholly inside the sphere touches it, one whose box stays clear
+            // of it (by a margin past the contact test's tolerance) does not: only the rest need the test.
+            var bounds = shape.WorldBoundingBox;
+            var near = Vector3.Clamp(centre, JitterMath.ToV(bounds.Min), JitterMath.ToV(bounds.Max));
+            if (Vector3.DistanceSquared(near, centre) > (radius + 1e-3f) * (radius + 1e-3f))
+            {
+                continue;
+            }
+
+            var far = Vector3.Max(Vector3.Abs(JitterMath.ToV(bounds.Min) - centre), Vector3.Abs(JitterMath.ToV(bounds.Max) - centre));
             var host = shape.RigidBody;
             var ori = host.Orientation;
             var pos = host.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in c, in pos) && !results.Contains(collider))
+            var touches = far.LengthSquared() <= radius * radius || NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in c, in pos);
+            if (touches && !results.Contains(collider))
             {
                 results.Add(collider);
                 added++;
