@@ -65,6 +65,10 @@ internal sealed class DesktopApp : IDisposable
         {
             smoke = SmokeRun.Default(scene);
         }
+        else if (options.FirePreview is { } weaponId)
+        {
+            smoke = new SmokeRun(FirePreview.Steps(weaponId));
+        }
 
         var status = Loop();
         Shutdown();

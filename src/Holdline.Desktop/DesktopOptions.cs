@@ -48,6 +48,9 @@ public sealed class DesktopOptions
     /// <summary>An ad overlay to show over the scene from the start, or null.</summary>
     public string? AdPreview { get; private set; }
 
+    /// <summary>A weapon id to hold and fire in a battle scene (for screenshots of the arms mid-fire), or null.</summary>
+    public int? FirePreview { get; private set; }
+
     /// <summary>Frame-rate cap; null keeps the remembered setting, 0 means no cap beyond vsync.</summary>
     public int? FpsCap { get; private set; }
 
@@ -90,6 +93,7 @@ public sealed class DesktopOptions
         ("--fps N", "cap the frame rate at N (0: vsync only); remembered"),
         ("--no-vsync", "do not wait for the display's refresh"),
         ("--smoke", "drive a scripted run and exit 0 when it got through"),
+        ("--fire-preview ID", "in a battle scene: start the level with weapon ID in hand and hold fire (the screenshot is taken mid-fire)"),
         ("--test-mode", "the game's test switches: no SDK calls, rewarded videos succeed at once"),
         ("--ads instant|normal|off", "how the desktop host shows ads"),
         ("--ad-seconds SECONDS", "how long a rewarded video counts down before it pays (default 5)"),
@@ -230,6 +234,18 @@ public sealed class DesktopOptions
                     break;
                 case "--smoke":
                     o.Smoke = true;
+                    break;
+                case "--fire-preview":
+                    var weapon = Value();
+                    if (!int.TryParse(weapon, NumberStyles.Integer, CultureInfo.InvariantCulture, out var weaponId) || weaponId < 1000)
+                    {
+                        error = $"--fire-preview needs a weapon id like 2001, not '{weapon}'";
+                    }
+                    else
+                    {
+                        o.FirePreview = weaponId;
+                    }
+
                     break;
                 case "--test-mode":
                     o.TestMode = true;

@@ -42,18 +42,22 @@ internal static class ArmsFactory
     /// <summary>Where the rig rests: one-handed guns nearer, long guns a little lower and further out.</summary>
     public static Vector3 RestPosition(ArmsRecipe r) => r.Shape switch
     {
-        GunShape.Pistol or GunShape.Revolver => new Vector3(0.16f, -0.17f, 0.36f),
-        GunShape.Grenade => new Vector3(0.2f, -0.2f, 0.38f),
-        GunShape.Minigun => new Vector3(0.2f, -0.26f, 0.3f),
-        _ => new Vector3(0.18f, -0.19f, 0.3f),
+        GunShape.Pistol or GunShape.Revolver => new Vector3(0.042f, -0.05f, 0.16f),
+        GunShape.Grenade => new Vector3(0.045f, -0.05f, 0.16f),
+        GunShape.Minigun => new Vector3(0.045f, -0.062f, 0.15f),
+        _ => new Vector3(0.042f, -0.054f, 0.14f),
     };
 
-    private static readonly Vector3 RestAngles = new(0f, -2f, 0f);
+    /// <summary>The models are built life-size; the rig shrinks them so they sit in the corner of a narrow portrait view.</summary>
+    public const float RigScale = 0.34f;
+
+    private static readonly Vector3 RestAngles = new(0f, -3f, 0f);
 
     private static SceneObject Build(ArmsRecipe r)
     {
         var root = new SceneObject("Arms_" + r.WeaponId);
         var rig = LowPoly.Child(root.Transform, "Rig", RestPosition(r), RestAngles);
+        rig.Transform.LocalScale = new Vector3(RigScale);
         var gunObj = LowPoly.Child(rig.Transform, "Gun", Vector3.Zero);
         var parts = GunModel.Build(r);
         if (parts.Body.VertexCount > 0)
@@ -145,7 +149,7 @@ internal static class ArmsFactory
         if (r.Shape != GunShape.Grenade)
         {
             b.AddBox(support + new Vector3(-0.01f, -0.02f, 0f), new Vector3(0.06f, 0.045f, 0.08f), Skin);
-            Forearm(b, support + new Vector3(-0.03f, -0.04f, -0.03f), support + new Vector3(-0.28f, -0.3f, -0.3f));
+            Forearm(b, support + new Vector3(-0.02f, -0.04f, -0.03f), support + new Vector3(-0.08f, -0.34f, -0.22f));
         }
 
         var hands = new SceneObject("Hands", rig);
@@ -172,9 +176,9 @@ internal static class ArmsFactory
         var e0 = RestAngles;
 
         layer.AddState("Idle", new AnimationClip("Idle", 3f, loop: true)
-            .Position("Rig", Interpolation.Smooth, (0f, p0), (1.5f, p0 + new Vector3(0f, -0.005f, 0.002f)), (3f, p0)));
+            .Position("Rig", Interpolation.Smooth, (0f, p0), (1.5f, p0 + (RigScale * new Vector3(0f, -0.005f, 0.002f))), (3f, p0)));
         var draw = new AnimationClip("Switch", SwitchLength)
-            .Position("Rig", Interpolation.Smooth, (0f, p0 + new Vector3(0.02f, -0.28f, -0.08f)), (SwitchLength, p0))
+            .Position("Rig", Interpolation.Smooth, (0f, p0 + (RigScale * new Vector3(0.02f, -0.28f, -0.08f))), (SwitchLength, p0))
             .EulerAngles("Rig", Interpolation.Smooth, (0f, e0 + new Vector3(45f, 0f, 10f)), (SwitchLength, e0));
         layer.AddState("Switch", draw).Then(r.Kind == ArmsKind.Grenade ? "Hold" : "Idle");
 
@@ -198,7 +202,7 @@ internal static class ArmsFactory
             var k = r.Kick;
             var peak = MathF.Min(0.045f, r.FireLength * 0.25f);
             var fire = new AnimationClip("Fire", r.FireLength)
-                .Position("Rig", Interpolation.Smooth, (0f, p0), (peak, p0 + new Vector3(0f, 0.006f * k, -0.028f * k)), (r.FireLength, p0))
+                .Position("Rig", Interpolation.Smooth, (0f, p0), (peak, p0 + (RigScale * new Vector3(0f, 0.006f * k, -0.028f * k))), (r.FireLength, p0))
                 .EulerAngles("Rig", Interpolation.Smooth, (0f, e0), (peak, e0 + new Vector3(-5f * k, 0.6f * k, 0f)), (r.FireLength, e0));
             layer.AddState("Fire", fire).Then("Idle");
         }
@@ -207,7 +211,7 @@ internal static class ArmsFactory
         {
             var t = r.ReloadLength;
             var reload = new AnimationClip("Reload", t)
-                .Position("Rig", Interpolation.Smooth, (0f, p0), (t * 0.2f, p0 + new Vector3(-0.04f, -0.07f, 0.02f)), (t * 0.8f, p0 + new Vector3(-0.04f, -0.07f, 0.02f)), (t, p0))
+                .Position("Rig", Interpolation.Smooth, (0f, p0), (t * 0.2f, p0 + (RigScale * new Vector3(-0.04f, -0.07f, 0.02f))), (t * 0.8f, p0 + (RigScale * new Vector3(-0.04f, -0.07f, 0.02f))), (t, p0))
                 .EulerAngles("Rig", Interpolation.Smooth, (0f, e0), (t * 0.2f, e0 + new Vector3(18f, -12f, 32f)), (t * 0.8f, e0 + new Vector3(18f, -12f, 32f)), (t, e0));
             if (parts.Mag.VertexCount > 0)
             {
@@ -229,7 +233,7 @@ internal static class ArmsFactory
         layer.AddState("FireStart", spinUp).Then("Firing");
         var loop = new AnimationClip("Firing", r.FireLength, loop: true)
             .EulerAngles(Barrels, Interpolation.Linear, (0f, Vector3.Zero), (r.FireLength, new Vector3(0f, 0f, 60f)))
-            .Position("Rig", Interpolation.Linear, (0f, p0), (r.FireLength * 0.3f, p0 + new Vector3(0.002f, 0.003f, -0.008f)), (r.FireLength, p0))
+            .Position("Rig", Interpolation.Linear, (0f, p0), (r.FireLength * 0.3f, p0 + (RigScale * new Vector3(0.002f, 0.003f, -0.008f))), (r.FireLength, p0))
             .AddEvent(0.5f, nameof(GatlingWeapon.OnTriggerFire));
         layer.AddState("Firing", loop);
         var spinDown = new AnimationClip("FireStop", SpinDownLength)
@@ -241,7 +245,7 @@ internal static class ArmsFactory
     private static void LoaderStates(AnimatorLayer layer, ArmsRecipe r, Vector3 p0, Vector3 e0)
     {
         var open = e0 + new Vector3(-12f, -8f, -28f);
-        var low = p0 + new Vector3(-0.03f, -0.04f, 0.02f);
+        var low = p0 + (RigScale * new Vector3(-0.03f, -0.04f, 0.02f));
         layer.AddState("ReloadOpen", new AnimationClip("ReloadOpen", OpenLength)
             .Position("Rig", Interpolation.Smooth, (0f, p0), (OpenLength, low))
             .EulerAngles("Rig", Interpolation.Smooth, (0f, e0), (OpenLength, open))).Then("ReloadInsert");
@@ -260,10 +264,10 @@ internal static class ArmsFactory
     private static void GrenadeStates(AnimatorLayer layer, ArmsRecipe r, Vector3 p0, Vector3 e0)
     {
         layer.AddState("Hold", new AnimationClip("Hold", 1.2f, loop: true)
-            .Position("Rig", Interpolation.Smooth, (0f, p0), (0.6f, p0 + new Vector3(0f, 0.006f, 0f)), (1.2f, p0)));
+            .Position("Rig", Interpolation.Smooth, (0f, p0), (0.6f, p0 + (RigScale * new Vector3(0f, 0.006f, 0f))), (1.2f, p0)));
         var t = r.FireLength;
         var throwClip = new AnimationClip("Fire", t)
-            .Position("Rig", Interpolation.Smooth, (0f, p0), (t * 0.4f, p0 + new Vector3(0.05f, 0.06f, -0.12f)), (t * 0.6f, p0 + new Vector3(-0.05f, 0.05f, 0.2f)), (t, p0 + new Vector3(0.05f, -0.3f, 0f)))
+            .Position("Rig", Interpolation.Smooth, (0f, p0), (t * 0.4f, p0 + (RigScale * new Vector3(0.05f, 0.06f, -0.12f))), (t * 0.6f, p0 + (RigScale * new Vector3(-0.05f, 0.05f, 0.2f))), (t, p0 + (RigScale * new Vector3(0.05f, -0.3f, 0f))))
             .EulerAngles("Rig", Interpolation.Smooth, (0f, e0), (t * 0.4f, e0 + new Vector3(-40f, 0f, 0f)), (t * 0.6f, e0 + new Vector3(30f, 0f, 0f)), (t, e0 + new Vector3(50f, 0f, 0f)))
             .Scale("Rig/Gun/Grenade", Interpolation.Constant, (0f, Vector3.One), (t * 0.56f, Vector3.Zero), (t, Vector3.Zero))
             .AddEvent(0.55f, nameof(GrenadedWeapon.OnThrowGrenaded));

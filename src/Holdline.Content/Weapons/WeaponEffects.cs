@@ -125,34 +125,38 @@ internal static class WeaponEffects
     /// <summary>Every effect template, for registration.</summary>
     public static IReadOnlyList<Template> All { get; } = [Muzzle, MuzzleBig, Impact, HitSparks, Explosion, GrenadeBlast, Flame];
 
+    // Sized for the muzzle of first-person arms, a third of a metre from the eyes.
     private static SceneObject MuzzleFlash(string name, float size)
     {
         var root = new SceneObject(name);
         var star = Emitter(root.Transform, "Star", Vector3.Zero, Vector3.Zero);
         star.Duration = 0.12f;
-        star.StartLifetime = new FloatRange(0.04f, 0.07f);
-        star.StartSpeed = new FloatRange(0.5f, 2f);
-        star.StartSize = new FloatRange(0.5f * size, 0.9f * size);
+        star.StartLifetime = new FloatRange(0.035f, 0.06f);
+        star.StartSpeed = new FloatRange(0.05f, 0.3f);
+        star.StartSize = new FloatRange(0.03f * size, 0.055f * size);
         star.StartRotation = new FloatRange(0f, 360f);
         star.StartColor = LowPoly.Hex("#FFE9A8");
         star.ConeAngle = 12f;
+        star.ShapeRadius = 0.002f;
         star.Bursts.Add(new ParticleBurst(0f, 4));
         star.SizeOverLifetime = new FloatCurve((0f, 1f), (1f, 0.4f));
         var core = Emitter(root.Transform, "Core", Vector3.Zero, Vector3.Zero);
         core.Duration = 0.1f;
-        core.StartLifetime = 0.05f;
+        core.StartLifetime = 0.04f;
         core.StartSpeed = 0f;
-        core.StartSize = 0.6f * size;
+        core.StartSize = 0.035f * size;
         core.StartColor = LowPoly.Hex("#FFFFFF");
+        core.ShapeRadius = 0f;
         core.Bursts.Add(new ParticleBurst(0f, 1));
         var smoke = Emitter(root.Transform, "Smoke", Vector3.Zero, Vector3.Zero);
         smoke.Duration = 0.5f;
         smoke.StartLifetime = new FloatRange(0.25f, 0.45f);
-        smoke.StartSpeed = new FloatRange(0.4f, 1.2f);
-        smoke.StartSize = new FloatRange(0.25f * size, 0.45f * size);
-        smoke.StartColor = LowPoly.Hex("#9A9A9A").WithAlpha(0.35f);
+        smoke.StartSpeed = new FloatRange(0.05f, 0.2f);
+        smoke.StartSize = new FloatRange(0.02f * size, 0.035f * size);
+        smoke.StartColor = LowPoly.Hex("#9A9A9A").WithAlpha(0.3f);
         smoke.Blend = ParticleBlend.Alpha;
         smoke.SimulationSpace = SimulationSpace.World;
+        smoke.ShapeRadius = 0.004f;
         smoke.Bursts.Add(new ParticleBurst(0f, 3));
         smoke.SizeOverLifetime = new FloatCurve((0f, 0.5f), (1f, 2f));
         smoke.ColorOverLifetime = Fade();

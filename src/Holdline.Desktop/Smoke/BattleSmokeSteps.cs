@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Holdline.Engine;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
-using Holdline.Game.Progress;
 using Vanta;
 
 namespace Holdline.Desktop.Smoke;
@@ -53,44 +51,10 @@ public static class BattleSmokeSteps
         yield return c.WaitUntil(static () => PlayManager.Instance?.gameState == PlayDefine.GameState.Play);
     }
 
-    // Until the arms exist the hit is delivered as the default weapon's bullet would: a headshot.
+    // The sidearm in hand: a finger drags the reticle onto a walking enemy and holds until it falls.
     private static IEnumerator KillAnEnemy(SmokeContext c)
     {
-        EnemyController? target = null;
-        yield return c.WaitUntil(() =>
-        {
-            var camera = PlayManager.Instance?.mainCamera;
-            var spawner = EnemyManager.Instance;
-            if (camera == null || spawner == null)
-            {
-                return false;
-            }
-
-            for (var i = 0; i < spawner.GetAliveEnemyNum(); i++)
-            {
-                var e = spawner.Enemies[i];
-                if (e.enemyState == EnemyDefine.EnemyState.Walk && e.Transform.LocalPosition.X < -3f && camera.IsVisible(e.GetCenterPoint()))
-                {
-                    target = e;
-                    return true;
-                }
-            }
-
-            return false;
-        });
-        var enemy = target!;
-        var head = Array.Find(enemy.colliders, p => p.SceneObject.CompareTag("Head"));
-        SmokeContext.Check(head != null, "the enemy has no head part");
-        var coins = DataService.Instance.Coins;
-        var from = PlayManager.Instance!.mainCamera!.Transform.Position;
-        while (!enemy.IsDead())
-        {
-            var at = head!.Transform.Position;
-            enemy.OnHit(PlayService.Instance.CurrentDamage * 2f, true, at, Vector3.Normalize(at - from), 60f, head);
-            yield return null;
-        }
-
-        SmokeContext.Check(DataService.Instance.Coins > coins, "the kill paid no coins");
+        yield return BattleSteps.KillAnEnemy(c);
         yield return c.WaitFrames(40);
     }
 

@@ -19,6 +19,7 @@ public class GatlingWeapon : WeaponController
         if (weaponState == PlayerDefine.WeaponState.Idle && !isReloading)
         {
             weaponAnimation?.Play("FireStart");
+            weaponState = PlayerDefine.WeaponState.Fire;
         }
     }
 

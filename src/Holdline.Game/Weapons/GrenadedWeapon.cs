@@ -66,6 +66,8 @@ public class GrenadedWeapon : WeaponController
     {
         if (stateInfo.IsName("Hold"))
         {
+            // Drawn: ready to throw.
+            weaponState = PlayerDefine.WeaponState.Idle;
             PlaySound(throwAudioId);
         }
     }

@@ -77,7 +77,12 @@ public class WeaponController : Behaviour
     public void SetProperty(WeaponData.WeaponProperty property) => weaponProperty = property;
 
     /// <summary>Draws the weapon: plays "Switch".</summary>
-    public void Switch() => weaponAnimation?.Play("Switch");
+    /// <remarks>The weapon counts as drawing at once, so new arms cannot fire in the frames before the draw's clip starts.</remarks>
+    public void Switch()
+    {
+        weaponAnimation?.Play("Switch");
+        weaponState = PlayerDefine.WeaponState.Switch;
+    }
 
     /// <summary>Takes the on-screen reticle, hears its kick's end and puts this weapon class's crosshair in it.</summary>
     public virtual void SetAimObject(RectTransform rt)
@@ -117,7 +122,10 @@ public class WeaponController : Behaviour
     }
 
     /// <summary>Fires once when idle with ammunition left; the next shot waits for the "Fire" clip to end.</summary>
-    /// <remarks>A reload accepted earlier in the frame has not reached its state yet; the shot is refused so the reload goes through.</remarks>
+    /// <remarks>
+    /// A reload accepted earlier in the frame has not reached its state yet; the shot is refused so the reload
+    /// goes through. An accepted shot makes the weapon Fire at once (the clip's enter confirms it).
+    /// </remarks>
     public virtual void TryToFire()
     {
         if (weaponState != PlayerDefine.WeaponState.Idle || isReloading || PlayService.Instance.CurrentMagazine <= 0)
@@ -126,6 +134,10 @@ public class WeaponController : Behaviour
         }
 
         weaponAnimation?.Play("Fire");
+
+        // The weapon counts as firing from the shot on, so the automatic reload of an emptied magazine
+        // waits for the fire animation instead of replacing it before it starts.
+        weaponState = PlayerDefine.WeaponState.Fire;
         FireOnce();
     }
 

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Holdline.Content.Ui;
+using Holdline.Engine.Testing;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Vanta;
+
+namespace Holdline.Game.Tests.Weapons;
+
+public sealed class PlayerControllerTests
+{
+    private static readonly Vector2 Field = new(330f, 330f);
+
+    [Fact]
+    public void A_touch_that_starts_on_a_button_neither_aims_nor_fires()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        var canvas = UiKit.Canvas("TestHud", 20);
+        var clicks = 0;
+        UiKit.Button(canvas.Transform, "Reload", "R", ButtonStyle.Primary, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(300f, 150f), () => clicks++);
+        host.RunFrames(1);
+        var magazine = w.Play.CurrentMagazine;
+
+        var onButton = new Vector2(270f, 96f);
+        host.PointerMove(onButton);
+        host.PointerDown(onButton);
+        host.RunFrames(1);
+        Assert.False(w.Player.IsPressed);
+        for (var i = 1; i <= 20; i++)
+        {
+            host.PointerMove(onButton + new Vector2(i * 6f, i * 4f));
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(0f, w.Player.HorizonMove);
+        Assert.Equal(0f, w.Player.VerticalMove);
+        Assert.Equal(magazine, w.Play.CurrentMagazine);
+        host.PointerUp(onButton);
+        host.RunFrames(1);
+    }
+
+    [Fact]
+    public void Firing_starts_on_the_second_frame_of_a_touch_and_goes_on_while_held_still()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        var magazine = w.Play.CurrentMagazine;
+        host.PointerMove(Field);
+        host.PointerDown(Field);
+        host.RunFrames(1);
+        Assert.True(w.Player.IsPressed);
+        Assert.Equal(magazine, w.Play.CurrentMagazine);
+        host.RunFrames(1);
+        Assert.Equal(magazine - 1, w.Play.CurrentMagazine);
+
+        // The sidearm's fire clip is 0.28 s: about three more shots in a second.
+        host.RunSeconds(1f);
+        Assert.InRange(w.Play.CurrentMagazine, magazine - 5, magazine - 3);
+        host.PointerUp(Field);
+        host.RunFrames(1);
+        Assert.False(w.Player.IsPressed);
+    }
+
+    [Fact]
+    public void Dragging_past_a_bound_clamps_dragging_back_moves_at_once_and_a_new_touch_does_not_jump()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        var player = w.Player;
+        host.PointerMove(Field);
+        host.PointerDown(Field);
+        host.RunFrames(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            host.PointerMove(Field + new Vector2(i * 60f, 0f));
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(player.maxRightMove, player.HorizonMove);
+        host.PointerMove(Field + new Vector2(600f - 27f, 0f));
+        host.RunFrames(1);
+        Assert.Equal(player.maxRightMove - (27f / 540f), player.HorizonMove, 4);
+        var yaw = player.eyesCamera!.LocalEulerAngles.Y;
+
+        host.PointerUp(Field);
+        host.RunFrames(1);
+        var elsewhere = new Vector2(100f, 700f);
+        host.PointerMove(elsewhere);
+        host.PointerDown(elsewhere);
+        host.RunFrames(2);
+        Assert.Equal(player.maxRightMove - (27f / 540f), player.HorizonMove, 4);
+        Assert.Equal(yaw, player.eyesCamera.LocalEulerAngles.Y, 3);
+
+        host.PointerMove(elsewhere + new Vector2(0f, -9600f));
+        host.RunFrames(1);
+        Assert.Equal(player.minDownMove, player.VerticalMove);
+        host.PointerUp(elsewhere);
+        host.RunFrames(1);
+    }
+
+    [Fact]
+    public void The_arms_are_rebuilt_during_a_held_touch_and_cannot_fire_until_drawn()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        var old = w.Weapon;
+        host.PointerMove(Field);
+        host.PointerDown(Field);
+        host.RunFrames(3);
+
+        w.Play.SelectedWeapon = w.Play.GetWeaponProperty(2002);
+        var revolver = w.Player.weapon!;
+        Assert.NotSame(old, revolver);
+        Assert.Equal(2002, revolver.Property!.weaponId);
+        var magazine = w.Play.CurrentMagazine;
+        host.RunSeconds(0.3f);
+        Assert.Equal(PlayerDefine.WeaponState.Switch, revolver.WeaponState);
+        Assert.Equal(magazine, w.Play.CurrentMagazine);
+        host.RunSeconds(0.3f);
+        Assert.True(w.Play.CurrentMagazine < magazine);
+        Assert.False(old.IsAlive);
+        host.PointerUp(Field);
+        host.RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData(PlayDefine.GameState.Pause)]
+    [InlineData(PlayDefine.GameState.Success)]
+    [InlineData(PlayDefine.GameState.Fail)]
+    public void Outside_play_touches_do_nothing(PlayDefine.GameState state)
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        PlayManager.Instance!.gameState = state;
+        var magazine = w.Play.CurrentMagazine;
+        host.PointerMove(Field);
+        host.PointerDown(Field);
+        host.RunFrames(1);
+        host.PointerMove(Field + new Vector2(100f, 50f));
+        host.RunFrames(5);
+        Assert.False(w.Player.IsPressed);
+        Assert.Equal(0f, w.Player.HorizonMove);
+        Assert.Equal(magazine, w.Play.CurrentMagazine);
+    }
+
+    [Fact]
+    public void The_reload_button_notice_reloads_the_weapon_in_hand()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        w.Play.CurrentMagazine = 3;
+        NotificationCenter.Instance.Emit(NoticeEvent.TryReloadMagazine);
+        Assert.True(w.Weapon.IsReloading);
+        w.Until(PlayerDefine.WeaponState.Reload);
+        w.UntilIdle();
+        Assert.Equal(w.Play.TotalMagazine, w.Play.CurrentMagazine);
+    }
+}

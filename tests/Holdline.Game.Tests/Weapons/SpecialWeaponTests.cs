@@ -1,0 +1,181 @@
+using Holdline.Engine;
+using Holdline.Engine.Testing;
+using Holdline.Game.Battle;
+using Holdline.Game.Data;
+using Holdline.Game.Weapons;
+using Vanta;
+
+namespace Holdline.Game.Tests.Weapons;
+
+public sealed class SpecialWeaponTests
+{
+    [Fact]
+    public void The_gatling_fires_while_held_without_spending_its_magazine_and_spins_down_when_the_battle_ends()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host, 4001);
+        var gun = Assert.IsType<GatlingWeapon>(w.Weapon);
+        var magazine = w.Play.CurrentMagazine;
+        var shots = 0;
+        NotificationCenter.Instance.On(NoticeEvent.UpdateMagazine, _ => shots++);
+        var bullets = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            gun.TryToFire();
+            host.Step(host.FrameTime);
+            bullets = Math.Max(bullets, w.Bullets);
+        }
+
+        Assert.True(bullets > 0);
+        Assert.Equal(magazine, w.Play.CurrentMagazine);
+        Assert.Equal(0, shots);
+
+        PlayManager.Instance!.gameState = PlayDefine.GameState.Success;
+        host.RunUntil(() => gun.GetComponent<Holdline.Engine.Animation.Animator>()!.GetCurrentAnimatorStateInfo().IsName("FireStop"), 30, "the spin-down");
+        w.UntilIdle();
+    }
+
+    [Fact]
+    public void Lifting_during_the_spin_up_spins_the_gatling_down_at_once()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host, 4001);
+        var animator = w.Weapon.GetComponent<Holdline.Engine.Animation.Animator>()!;
+        w.Weapon.TryToFire();
+        host.RunFrames(2);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("FireStart"));
+        w.Weapon.TryStopFire();
+        host.RunFrames(1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("FireStop"));
+        w.UntilIdle();
+    }
+
+    [Fact]
+    public void The_flamethrower_spends_a_unit_every_tenth_of_a_second_and_starts_its_sound_on_the_first()
+    {
+        using var host = new HeadlessHost(frameTime: 0.01f);
+        var w = WeaponWorld.Open(host, 1005);
+        var flame = Assert.IsType<FlameWeapon>(w.Weapon);
+        w.Play.CurrentMagazine = 5;
+
+        flame.TryToFire();
+        Assert.NotNull(flame.flameParticle);
+        Assert.Null(flame.fireAudioHandle);
+        Hold(host, flame, 9);
+        Assert.Equal(5, w.Play.CurrentMagazine);
+        Assert.Null(flame.fireAudioHandle);
+        Hold(host, flame, 2);
+        Assert.Equal(4, w.Play.CurrentMagazine);
+        Assert.NotNull(flame.fireAudioHandle);
+        Hold(host, flame, 14);
+
+        // Lifted at 0.25 s: two units spent, the flame and its sound gone.
+        flame.TryStopFire();
+        Assert.Equal(3, w.Play.CurrentMagazine);
+        Assert.Null(flame.flameParticle);
+        Assert.Null(flame.fireAudioHandle);
+
+        // A new burst starts its sound again on its first unit; emptied, the flame goes out and the reload starts.
+        flame.TryToFire();
+        Assert.True(flame.flameParticle != null, $"state {flame.WeaponState} reloading {flame.IsReloading}");
+        Hold(host, flame, 11);
+        Assert.True(flame.fireAudioHandle != null, $"magazine {w.Play.CurrentMagazine} count {flame.fireCount}");
+        Hold(host, flame, 25);
+        Assert.Equal(0, w.Play.CurrentMagazine);
+        Assert.Null(flame.flameParticle);
+        Assert.True(flame.IsReloading);
+        w.UntilIdle();
+        Assert.Equal(w.Play.TotalMagazine, w.Play.CurrentMagazine);
+    }
+
+    [Fact]
+    public void Flame_particles_hurt_enemy_parts_double_on_a_head_and_ignore_everything_else()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host, 1005);
+        var flame = Assert.IsType<FlameWeapon>(w.Weapon);
+        var enemy = w.EnemyAt(new System.Numerics.Vector3(0f, 0.2f, 0f));
+        flame.TryToFire();
+        var jet = flame.flameParticle!.Transform.GetChild(0).SceneObject.GetComponent<ParticleCollider>()!;
+        var damage = w.Play.CurrentDamage;
+
+        jet.Collide(WeaponWorld.Part(enemy, "Body").SceneObject);
+        Assert.Equal(1000f - damage, enemy.Hp, 3);
+        jet.Collide(WeaponWorld.Part(enemy, "Head").SceneObject);
+        Assert.Equal(1000f - (3f * damage), enemy.Hp, 3);
+        jet.Collide(SceneObject.Find("Ground")!);
+        Assert.Equal(1000f - (3f * damage), enemy.Hp, 3);
+    }
+
+    [Fact]
+    public void The_launcher_shell_leaves_with_the_shot_and_is_back_when_the_reload_begins()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host, 1006);
+        var cannon = Assert.IsType<CannonWeapon>(w.Weapon);
+        Assert.True(cannon.bulletShow!.ActiveSelf);
+        cannon.TryToFire();
+        Assert.False(cannon.bulletShow.ActiveSelf);
+        w.Until(PlayerDefine.WeaponState.Fire);
+        Assert.False(cannon.bulletShow.ActiveSelf);
+        w.Until(PlayerDefine.WeaponState.Reload);
+        Assert.True(cannon.bulletShow.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_thrown_grenade_gives_back_the_weapon_held_before_with_its_draw()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        var before = w.Weapon;
+        w.Play.GrenadedAmount = 2;
+        w.Play.ThrowGrenaded();
+        var grenadeArms = Assert.IsType<GrenadedWeapon>(w.Player.weapon);
+        host.RunFrames(1);
+        Assert.False(before.IsAlive);
+
+        var frames = 0;
+        while (w.Player.weapon == grenadeArms && frames++ < 300)
+        {
+            w.Player.weapon!.TryToFire();
+            host.Step(host.FrameTime);
+        }
+
+        Assert.False(grenadeArms.IsAlive);
+        Assert.Equal(2001, w.Play.SelectedWeapon.weaponId);
+        Assert.Equal(2001, w.Player.weapon!.Property!.weaponId);
+        Assert.Equal(1, SceneObject.FindFirst<GrenadedBullet>() != null ? 1 : 0);
+        host.RunFrames(1);
+        Assert.Equal(PlayerDefine.WeaponState.Switch, w.Weapon.WeaponState);
+        Assert.Equal(1, w.Play.GrenadedAmount);
+    }
+
+    [Theory]
+    [InlineData(4, new[] { 5, 6, 6 })]
+    [InlineData(6, new[] { 7, 6 })]
+    public void The_shell_loader_inserts_one_shell_per_cycle_until_full_then_closes(int loaded, int[] counts)
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host, 3001);
+        Assert.IsType<NoMagazineWeapon>(w.Weapon);
+        w.Play.CurrentMagazine = loaded;
+        var seen = new List<int>();
+        NotificationCenter.Instance.On(NoticeEvent.UpdateMagazine, _ => seen.Add(w.Play.CurrentMagazine));
+        w.Weapon.Reload();
+        w.Until(PlayerDefine.WeaponState.Reload);
+        w.UntilIdle();
+
+        Assert.Equal(counts, seen);
+        Assert.Equal(6, w.Play.CurrentMagazine);
+        Assert.False(w.Weapon.IsReloading);
+    }
+
+    private static void Hold(HeadlessHost host, WeaponController weapon, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step(host.FrameTime);
+            weapon.TryToFire();
+        }
+    }
+}
