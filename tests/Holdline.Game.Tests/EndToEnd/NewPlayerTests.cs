@@ -26,6 +26,8 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
 
     private int Session2Weapon { get; set; }
 
+    private (int Rifle, int Pistol) Session2Levels { get; set; }
+
     [Fact]
     public void A_new_player_plays_from_the_first_start_through_hints_losses_and_the_bag_to_offline_earnings()
     {
@@ -95,7 +97,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         journey.Tap("Resume");
         Assert.Equal(PlayDefine.GameState.Play, PlayManager.Instance.gameState);
         Assert.Equal(1f, GameTime.TimeScale);
-        WinAndSpin(journey, multiply: false, coins);
+        WinAndSpin(journey, multiply: true, coins);
         Assert.Equal(3, data.Level);
         Assert.Equal(2001, data.SelectedWeaponId);
 
@@ -166,7 +168,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         journey.Until(() => PlayManager.Instance!.gameState == PlayDefine.GameState.Play, 2f, "the revival");
         Assert.Equal(GameConfig.Instance.MaxBlood, PlayService.Instance.Blood);
         Assert.Equal(1f, GameTime.TimeScale);
-        WinAndSpin(journey, multiply: false, coins);
+        WinAndSpin(journey, multiply: true, coins);
         Assert.Equal(5, data.Level);
 
         // Back in Entry at level 5: rifles are open and the hint points at the weapon bag.
@@ -203,8 +205,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.Equal(5, data.Level);
         Assert.Equal(Session2Coins, data.Coins);
         Assert.Equal(Session2Weapon, data.SelectedWeaponId);
-        Assert.Equal(2, data.GetWeaponLevel(1001));
-        Assert.Equal(3, data.GetWeaponLevel(2002));
+        Assert.Equal(Session2Levels, (data.GetWeaponLevel(1001), data.GetWeaponLevel(2002)));
         Assert.Equal([2001, 2002], data.GetUnlockWeapons(PlayerDefine.WeaponType.Pistol).Keys.Order());
         Assert.All(
             new[] { GuideController.GuideGrendeKey, GuideController.GuideInfiniteKey, GuideController.GuideUnlockKey, GuideController.GuideUpgradeKey },
@@ -233,8 +234,8 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.Empty(host.Errors);
     }
 
-    // The weapon bag from its hint: the rifle class opens with its first rifle, upgraded with coins (the upgrade
-    // hint's step); a pistol unlocked with coins; an upgrade the coins no longer cover, paid by a video.
+    // The weapon bag from its hint: the rifle class opens with its first rifle; a pistol unlocked with coins, upgraded
+    // with coins (the upgrade hint's step) and, once the coins no longer cover it, by a video.
     private void Bag(Journey journey)
     {
         var data = DataService.Instance;
@@ -250,49 +251,48 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.Equal(1001, data.SelectedWeaponId);
         journey.Until(() => Shown("GuideUpgrade"), 1f, "the upgrade hint");
 
-        var coins = data.Coins;
-        var rifle = bag.showProperty!;
-        Assert.Equal(1001, rifle.weaponId);
-        var price = BagController.UpgradePrice(rifle, 1);
-        journey.Tap("ButtonUpgrade");
-        Assert.Equal(2, data.GetWeaponLevel(1001));
-        Assert.Equal(coins - price, data.Coins);
-        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideUpgradeKey));
-        Assert.False(Shown("GuideUpgrade"));
+        Assert.Equal(1001, bag.showProperty!.weaponId);
 
+        // A pistol unlocked with coins.
         journey.Tap("TogglePistol");
         Assert.True(bag.SceneObject.ActiveInHierarchy);
         Assert.True(bag.IsBagType(PlayerDefine.WeaponType.Pistol));
         var pistols = bag.pistolItems!;
         var second = pistols[2002];
+        var row = second.Property!;
         Assert.True(second.Lock);
         Host(journey).TapOn(second);
-        Assert.Same(second.Property, bag.showProperty);
-        coins = data.Coins;
-        output.WriteLine($"unlocking 2002 for {second.Property!.unlockCostValue} with {coins} coins");
+        Assert.Same(row, bag.showProperty);
+        var coins = data.Coins;
+        output.WriteLine($"unlocking 2002 for {row.unlockCostValue} with {coins} coins");
         journey.Tap("ButtonUnlock");
         Assert.False(second.Lock);
         Assert.Equal(1, data.GetWeaponLevel(2002));
-        Assert.Equal(coins - second.Property.unlockCostValue, data.Coins);
+        Assert.Equal(coins - row.unlockCostValue, data.Coins);
 
-        // Upgrades paid with coins while they last; then the upgrade button offers the video instead.
+        // Upgrades paid with coins while they last (the first one completes the upgrade hint); then the upgrade
+        // button offers the video instead.
         var level = 1;
-        while (BagController.UpgradePrice(second.Property, level) <= data.Coins)
+        while (BagController.UpgradePrice(row, level) <= data.Coins)
         {
             coins = data.Coins;
             journey.Tap("ButtonUpgrade");
             level++;
             Assert.Equal(level, data.GetWeaponLevel(2002));
-            Assert.Equal(coins - BagController.UpgradePrice(second.Property, level - 1), data.Coins);
+            Assert.Equal(coins - BagController.UpgradePrice(row, level - 1), data.Coins);
         }
 
+        Assert.True(level > 1, $"no upgrade was paid with the {data.Coins} coins left");
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideUpgradeKey));
+        Assert.False(Shown("GuideUpgrade"));
         coins = data.Coins;
-        output.WriteLine($"2002 at level {level}; the next upgrade costs {BagController.UpgradePrice(second.Property, level)} with {coins} coins left");
+        output.WriteLine($"2002 at level {level}; the next upgrade costs {BagController.UpgradePrice(row, level)} with {coins} coins left");
         journey.Tap("ButtonUpgrade");
         journey.WatchVideo();
         journey.Until(() => data.GetWeaponLevel(2002) == level + 1, 2f, "the upgrade paid by the video");
         Assert.Equal(coins, data.Coins);
-        Assert.Equal(level + 1, second.Property.Level);
+        Assert.Equal(level + 1, row.Level);
+        Session2Levels = (data.GetWeaponLevel(1001), level + 1);
 
         journey.Tap("Close");
         Assert.False(bag.SceneObject.ActiveInHierarchy);
