@@ -49,7 +49,7 @@ internal static class ArmsFactory
     };
 
     /// <summary>The models are built life-size; the rig shrinks them so they sit in the corner of a narrow portrait view.</summary>
-    public const float RigScale = 0.34f;
+    public const float RigScale = 0.29f;
 
     private static readonly Vector3 RestAngles = new(0f, -3f, 0f);
 
@@ -163,7 +163,7 @@ internal static class ArmsFactory
         var length = along.Length();
         var turn = Rotation.LookRotation(Vector3.Normalize(along));
         b.AddBox(wrist + (Vector3.Normalize(along) * 0.03f), new Vector3(0.058f, 0.058f, 0.05f), Glove, turn);
-        b.AddBox(mid + (Vector3.Normalize(along) * 0.02f), new Vector3(0.075f, 0.075f, length), Sleeve, turn);
+        b.AddBox(mid + (Vector3.Normalize(along) * 0.02f), new Vector3(0.062f, 0.062f, length), Sleeve, turn);
     }
 
     private static AnimatorController Controller(ArmsRecipe r, GunModel.Parts parts)

@@ -12,8 +12,9 @@ public sealed class PhysicsStepCostTests
     {
         using var host = new HeadlessHost();
         var ground = new SceneObject("ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        // A thick ground: a box shoved down hard by the crowd's pushing must come out on top, not tunnel through.
+        ground.Transform.Position = new Vector3(0, -5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 10, 100);
         Assert.Equal(PhysicsWorld.InitialPairSlots, PhysicsWorld.PairTableSlots);
 
         // Forty boxes dropped into almost the same spot: every pair overlaps, far past half the small table.

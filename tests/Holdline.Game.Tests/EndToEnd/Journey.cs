@@ -38,11 +38,22 @@ internal sealed class Journey
 
     public int Frames(float seconds) => (int)MathF.Ceiling(seconds / Host.FrameTime);
 
-    /// <summary>The live button of that object name, or null while none is shown.</summary>
-    public static Button? FindButton(string name)
+    /// <summary>The live button or toggle of that object name, or null while none is shown or it cannot be touched.</summary>
+    public static Selectable? FindButton(string name)
     {
         var obj = SceneObject.Find(name);
-        return obj != null && obj.ActiveInHierarchy ? obj.GetComponent<Button>() : null;
+        if (obj == null || !obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var toggle = obj.GetComponent<Toggle>();
+        if (toggle != null)
+        {
+            return toggle.Touchable ? toggle : null;
+        }
+
+        return obj.GetComponent<Button>();
     }
 
     /// <summary>Runs until the condition holds, closing any interstitial that comes up on the way (as a player would).</summary>
@@ -71,7 +82,7 @@ internal sealed class Journey
     /// <summary>Waits until the named button is shown and reachable by a finger, then taps it.</summary>
     public void Tap(string buttonName, float withinSeconds = 10f)
     {
-        Button? button = null;
+        Selectable? button = null;
         Until(() => (button = FindButton(buttonName)) != null && button.Interactable && HeadlessUi.IsReachable(button), withinSeconds, $"the button {buttonName} to be shown and reachable");
         Host.TapOn(button!);
     }

@@ -4,6 +4,7 @@ using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
+using Holdline.Game.Screens.Bag;
 using Holdline.Game.Screens.Guide;
 using Holdline.Game.Screens.Hud;
 using Holdline.Game.Screens.MainMenu;
@@ -22,6 +23,10 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
     private int Session1Coins { get; set; }
 
     private int Session2Coins { get; set; }
+
+    private int Session2Weapon { get; set; }
+
+    private (int Rifle, int Pistol) Session2Levels { get; set; }
 
     [Fact]
     public void A_new_player_plays_from_the_first_start_through_hints_losses_and_the_bag_to_offline_earnings()
@@ -84,7 +89,15 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideGrendeKey));
         Assert.Equal(0, PlayService.Instance.GrenadedAmount);
         Assert.Equal(GameConfig.Instance.GrenadedWeaponId, PlayService.Instance.SelectedWeapon.weaponId);
-        WinAndSpin(journey, multiply: false, coins);
+
+        // Esc pauses the fight as the pause button does (its interstitial comes up over the panel); resume by the panel.
+        host.PressKey(Key.Escape);
+        Assert.Equal(PlayDefine.GameState.Pause, PlayManager.Instance!.gameState);
+        Assert.True(PlayUIController.Instance!.pausePanel!.ActiveInHierarchy);
+        journey.Tap("Resume");
+        Assert.Equal(PlayDefine.GameState.Play, PlayManager.Instance.gameState);
+        Assert.Equal(1f, GameTime.TimeScale);
+        WinAndSpin(journey, multiply: true, coins);
         Assert.Equal(3, data.Level);
         Assert.Equal(2001, data.SelectedWeaponId);
 
@@ -112,6 +125,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         WinAndSpin(journey, multiply: false, coins);
         Assert.Equal(4, data.Level);
         Session1Coins = data.Coins;
+        Assert.Empty(host.Errors);
         return GameClock.Now;
     }
 
@@ -135,8 +149,8 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
 
         // Lost by not firing; the revival is declined, and the level stays.
         var coins = EnterBattle(journey);
-        Assert.Null(GuideController.Instance!.operationGuide is { ActiveInHierarchy: true } ? "controls hint again" : null);
         journey.StandStill();
+        Assert.False(GuideController.Instance!.operationGuide!.ActiveInHierarchy);
         Assert.Equal(PlayDefine.GameState.Fail, PlayManager.Instance!.gameState);
         Assert.Equal(0, PlayService.Instance.Blood);
         journey.Tap("NoThanks", 8f);
@@ -154,13 +168,15 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         journey.Until(() => PlayManager.Instance!.gameState == PlayDefine.GameState.Play, 2f, "the revival");
         Assert.Equal(GameConfig.Instance.MaxBlood, PlayService.Instance.Blood);
         Assert.Equal(1f, GameTime.TimeScale);
-        WinAndSpin(journey, multiply: false, coins);
+        WinAndSpin(journey, multiply: true, coins);
         Assert.Equal(5, data.Level);
 
         // Back in Entry at level 5: rifles are open and the hint points at the weapon bag.
         journey.Until(() => Shown("GuideUnlock"), 2f, "the weapon bag hint");
         Assert.False(MainUIController.Instance!.rifleLock!.ActiveSelf);
         Assert.True(MainUIController.Instance.toggleRifle!.Touchable);
+
+        Bag(journey);
 
         // The coins the widget gathered during this session, taken plainly: from now on they count from this moment.
         var ui = MainUIController.Instance;
@@ -173,6 +189,8 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.InRange(data.Coins - coins, gathered, gathered + 3); // the decline shows two seconds in, and coins keep coming
         Assert.Equal(0, data.CurrentEarnCoin);
         Session2Coins = data.Coins;
+        Session2Weapon = data.SelectedWeaponId;
+        Assert.Empty(host.Errors);
         return GameClock.Now;
     }
 
@@ -186,6 +204,13 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         var data = DataService.Instance;
         Assert.Equal(5, data.Level);
         Assert.Equal(Session2Coins, data.Coins);
+        Assert.Equal(Session2Weapon, data.SelectedWeaponId);
+        Assert.Equal(Session2Levels, (data.GetWeaponLevel(1001), data.GetWeaponLevel(2002)));
+        Assert.Equal([2001, 2002], data.GetUnlockWeapons(PlayerDefine.WeaponType.Pistol).Keys.Order());
+        Assert.All(
+            new[] { GuideController.GuideGrendeKey, GuideController.GuideInfiniteKey, GuideController.GuideUnlockKey, GuideController.GuideUpgradeKey },
+            key => Assert.Equal(1, PreferenceStore.GetInt(key)));
+        Assert.False(Shown("GuideUnlock"));
         var away = data.CurrentEarnCoin;
         Assert.InRange(away, 3 * 3600 / GameConfig.Instance.IntervalPerCoin, 4 * 3600 / GameConfig.Instance.IntervalPerCoin);
         var ui = MainUIController.Instance!;
@@ -206,7 +231,74 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         output.WriteLine($"offline: {away} coins earned away, {paid} paid after the video");
         host.ReopenStore();
         Assert.Equal(Session2Coins + paid, PreferenceStore.GetInt(PreferenceKeys.Coin));
+        Assert.Empty(host.Errors);
     }
+
+    // The weapon bag from its hint: the rifle class opens with its first rifle; a pistol unlocked with coins, upgraded
+    // with coins (the upgrade hint's step) and, once the coins no longer cover it, by a video.
+    private void Bag(Journey journey)
+    {
+        var data = DataService.Instance;
+        var ui = MainUIController.Instance!;
+        output.WriteLine($"bag opened with {data.Coins} coins");
+        journey.Tap("ToggleRifle");
+        var bag = (BagController)ui.bagCtrl!;
+        journey.Until(() => bag.SceneObject.ActiveInHierarchy, 1f, "the bag to open");
+        Assert.True(bag.IsBagType(PlayerDefine.WeaponType.Rifle));
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideUnlockKey));
+        Assert.False(Shown("GuideUnlock"));
+        Assert.Equal(1, data.GetWeaponLevel(1001));
+        Assert.Equal(1001, data.SelectedWeaponId);
+        journey.Until(() => Shown("GuideUpgrade"), 1f, "the upgrade hint");
+
+        Assert.Equal(1001, bag.showProperty!.weaponId);
+
+        // A pistol unlocked with coins.
+        journey.Tap("TogglePistol");
+        Assert.True(bag.SceneObject.ActiveInHierarchy);
+        Assert.True(bag.IsBagType(PlayerDefine.WeaponType.Pistol));
+        var pistols = bag.pistolItems!;
+        var second = pistols[2002];
+        var row = second.Property!;
+        Assert.True(second.Lock);
+        Host(journey).TapOn(second);
+        Assert.Same(row, bag.showProperty);
+        var coins = data.Coins;
+        output.WriteLine($"unlocking 2002 for {row.unlockCostValue} with {coins} coins");
+        journey.Tap("ButtonUnlock");
+        Assert.False(second.Lock);
+        Assert.Equal(1, data.GetWeaponLevel(2002));
+        Assert.Equal(coins - row.unlockCostValue, data.Coins);
+
+        // Upgrades paid with coins while they last (the first one completes the upgrade hint); then the upgrade
+        // button offers the video instead.
+        var level = 1;
+        while (BagController.UpgradePrice(row, level) <= data.Coins)
+        {
+            coins = data.Coins;
+            journey.Tap("ButtonUpgrade");
+            level++;
+            Assert.Equal(level, data.GetWeaponLevel(2002));
+            Assert.Equal(coins - BagController.UpgradePrice(row, level - 1), data.Coins);
+        }
+
+        Assert.True(level > 1, $"no upgrade was paid with the {data.Coins} coins left");
+        Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideUpgradeKey));
+        Assert.False(Shown("GuideUpgrade"));
+        coins = data.Coins;
+        output.WriteLine($"2002 at level {level}; the next upgrade costs {BagController.UpgradePrice(row, level)} with {coins} coins left");
+        journey.Tap("ButtonUpgrade");
+        journey.WatchVideo();
+        journey.Until(() => data.GetWeaponLevel(2002) == level + 1, 2f, "the upgrade paid by the video");
+        Assert.Equal(coins, data.Coins);
+        Assert.Equal(level + 1, row.Level);
+        Session2Levels = (data.GetWeaponLevel(1001), level + 1);
+
+        journey.Tap("Close");
+        Assert.False(bag.SceneObject.ActiveInHierarchy);
+    }
+
+    private static HeadlessHost Host(Journey journey) => journey.Host;
 
     private static bool Shown(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
 

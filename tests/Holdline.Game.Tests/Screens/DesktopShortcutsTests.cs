@@ -7,6 +7,7 @@ using Holdline.Game.Screens;
 using Holdline.Game.Screens.Hud;
 using Holdline.Game.Screens.Settings;
 using Holdline.Game.Tests.Battle;
+using QuilloSDK.Desktop;
 using Vanta;
 
 namespace Holdline.Game.Tests.Screens;
@@ -38,6 +39,35 @@ public sealed class DesktopShortcutsTests
         Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(PlayUIController.Instance.pausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_closes_an_ad_once_it_may_close_then_the_top_popup_before_it_pauses()
+    {
+        using var host = new HeadlessHost();
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 6, elite: 0, boss: 0));
+        _ = DesktopShortcuts.Instance;
+        world.Start();
+        Assets.Register(new Template(PopupManager.WindowFolder + "Notice", () => new SceneObject("Notice", null, ui: true)));
+        var popups = PopupManager.Instance;
+        popups.PopWindow("Notice");
+        var sdk = DesktopHostSdk.Instance;
+        sdk.Preview("interstitial");
+
+        // An interstitial cannot be closed in its first seconds: Esc does nothing yet.
+        host.PressKey(Key.Escape);
+        Assert.NotNull(sdk.Overlay);
+        host.RunSeconds(HostSdkSettings.Current.InterstitialCloseDelay);
+        host.PressKey(Key.Escape);
+        Assert.Null(sdk.Overlay);
+        Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
+
+        host.PressKey(Key.Escape);
+        Assert.Empty(popups.Windows);
+        Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
+
+        host.PressKey(Key.Escape);
+        Assert.Equal(PlayDefine.GameState.Pause, world.Manager.gameState);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Vanta;
 
 namespace Holdline.Game.Tests.Weapons;
 
-public sealed class SpecialWeaponTests
+public sealed class WeaponBehaviourTests
 {
     [Fact]
     public void The_gatling_fires_while_held_without_spending_its_magazine_and_spins_down_when_the_battle_ends()
