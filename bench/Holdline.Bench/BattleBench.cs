@@ -28,6 +28,9 @@ public static class BattleBench
         ContentRegistry.Install();
         var scene = SceneFor(level);
         DataService.Instance.GuidePassed = true;
+
+        // The interstitial after a battle would cover the next one and take every touch until closed.
+        QuilloSDK.Desktop.HostSdkSettings.Current.Mode = QuilloSDK.Desktop.HostAdsMode.Off;
         Console.WriteLine($"battle bench: level {level} on {scene}, {seconds} s of battle at {1f / host.FrameTime:F0} fps, seed {seed}");
 
         var battles = 0;
