@@ -296,8 +296,7 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            c.Host.Position = JitterMath.ToJ(t.Position);
-            c.Host.Orientation = JitterMath.ToJ(t.WorldRotation);
+            Place(c.Host, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
             c.SyncedVersion = t.Version;
         }
 
@@ -310,12 +309,28 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            rb.Body.Position = JitterMath.ToJ(t.Position);
-            rb.Body.Orientation = JitterMath.ToJ(t.WorldRotation);
+            Place(rb.Body, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
             rb.SyncedVersion = t.Version;
         }
 
         syncedTransformChanges = Transform.ChangeCount;
+    }
+
+    /// <summary>
+    /// Moves a body to a pose. Each of the library's pose setters refits the body in the broad phase, clears its
+    /// contacts and wakes it, so setting both costs that twice: the position goes in raw and the orientation
+    /// setter does the work once for the whole pose. A pose that did not change is left alone.
+    /// </summary>
+    private static void Place(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        if (data.Position.Equals(position) && data.Orientation.Equals(orientation))
+        {
+            return;
+        }
+
+        data.Position = position;
+        body.Orientation = orientation;
     }
 
     /// <summary>One fixed step: transforms in, the library's step, poses out, joints, triggers.</summary>
