@@ -19,7 +19,10 @@ public static class EmbeddedData
     }
 
     /// <summary>Registers the embedded table at <paramref name="path"/> as a lazily read <typeparamref name="T"/>.</summary>
-    public static void RegisterJson<T>(string path) where T : class =>
+    public static void RegisterJson<T>(string path) where T : class => RegisterJson(path, typeof(T));
+
+    /// <summary>Registers the embedded table at <paramref name="path"/> as a lazily read record of <paramref name="type"/>.</summary>
+    public static void RegisterJson(string path, Type type) =>
         Assets.RegisterLazy(path, () =>
         {
             var text = ReadText(path);
@@ -29,6 +32,6 @@ public static class EmbeddedData
                 return null;
             }
 
-            return Json.Read<T>(text);
+            return Json.Read(text, type);
         });
 }

@@ -36,25 +36,50 @@ internal sealed class DesktopApp : IDisposable
     public DesktopApp(DesktopOptions options) => this.options = options;
 
     /// <summary>Runs until the window closes, the game quits, the frame count is reached or the smoke run ends; returns the exit status.</summary>
+    /// <remarks>
+    /// The engine starts (store, content, the first scene built) on a worker thread while this thread opens
+    /// the window and readies GL; the first frame runs only after the worker has been joined.
+    /// </remarks>
     public int Run()
     {
-        StartEngine();
-        var scene = ChooseScene();
+        StartupWarmup.Start();
+        DataFolder.Override(options.DataDir);
+        var knownSize = WindowPlacement.SizeWithoutStore(options, File.Exists(Path.Combine(DataFolder.Path, PreferenceStore.FileName)));
+        string? scene = null;
+        var worker = new StartupWorker(w => scene = StartEngine(w));
+        worker.Start();
+        if (options.Scene != null)
+        {
+            // A scene asked for by name is checked before a window opens for it.
+            worker.Join();
+            if (scene == null)
+            {
+                return Program.UsageError;
+            }
+        }
+
+        var size = knownSize ?? worker.WaitForWindowSize();
+        var opened = size is { } s && OpenWindow(s);
+        if (opened)
+        {
+            renderer = new GameRenderer();
+        }
+
+        worker.Join();
+        if (!opened)
+        {
+            return Program.NoDisplay;
+        }
+
         if (scene == null)
         {
             return Program.UsageError;
         }
 
-        if (!OpenWindow())
-        {
-            return Program.NoDisplay;
-        }
-
+        PlaceWindow();
         audio = new RaylibAudio(options.Mute);
-        renderer = new GameRenderer();
-        EngineLoop.AddSystem(renderer);
+        EngineLoop.AddSystem(renderer!);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Scenes.LoadNow(scene);
         Log.Info($"scene {scene} opened at {Screen.Width}x{Screen.Height}");
         if (options.AdPreview != null)
         {
@@ -77,9 +102,10 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose() => Shutdown();
 
-    private void StartEngine()
+    // On the start-up worker: everything up to the first scene built, touching no window or GL. Returns the
+    // scene opened, or null when the one asked for does not exist.
+    private string? StartEngine(StartupWorker worker)
     {
-        DataFolder.Override(options.DataDir);
         Log.OpenFile(Path.Combine(DataFolder.Path, LogFileName));
         Log.Info($"Holdline {Program.Version} starting, data folder {DataFolder.Path}");
         PreferenceStore.Open(DataFolder.Path);
@@ -89,6 +115,8 @@ internal sealed class DesktopApp : IDisposable
             Log.Info("preference store reset from the command line");
         }
 
+        var size = WindowPlacement.InitialSize(options);
+        worker.PublishWindowSize(size);
         var seed = options.Seed ?? Environment.TickCount;
         GameRandom.Seed(seed);
         Log.Info($"random seed {seed.ToString(CultureInfo.InvariantCulture)}");
@@ -106,6 +134,17 @@ internal sealed class DesktopApp : IDisposable
         {
             HostSdkSettings.Current.RewardedSeconds = adSeconds;
         }
+
+        var scene = ChooseScene();
+        if (scene == null)
+        {
+            return null;
+        }
+
+        // Built at the size the window opens with; a full-screen start resizes it before the first frame.
+        Screen.SetSize(size.Width, size.Height);
+        Scenes.LoadNow(scene);
+        return scene;
     }
 
     private string? ChooseScene()
@@ -125,9 +164,9 @@ internal sealed class DesktopApp : IDisposable
         return Scenes.IsRegistered(LoadingScene) ? LoadingScene : ShowcaseScene;
     }
 
-    private bool OpenWindow()
+    // On the main thread while the worker starts the engine: raylib only, no engine state.
+    private bool OpenWindow((int Width, int Height) size)
     {
-        var (width, height) = WindowPlacement.InitialSize(options);
         rememberPlacement = options.Window == null && !options.Smoke && options.ScreenshotPath == null;
         var flags = ConfigFlags.ResizableWindow;
         if (!options.NoVsync)
@@ -137,7 +176,7 @@ internal sealed class DesktopApp : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, "Holdline");
+        Raylib.InitWindow(size.Width, size.Height, "Holdline");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Holdline: the window could not be opened (no usable OpenGL 3.3 display).");
@@ -147,6 +186,12 @@ internal sealed class DesktopApp : IDisposable
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        return true;
+    }
+
+    // After the join: what the store remembers about the window (corner, full screen, frame cap).
+    private void PlaceWindow()
+    {
         if (rememberPlacement && WindowPlacement.RememberedPosition() is { } corner && WindowPlacement.IsOnSomeMonitor(corner, Monitors()))
         {
             Raylib.SetWindowPosition(corner.X, corner.Y);
@@ -159,7 +204,6 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer ready");
-        return true;
     }
 
     private static List<(int X, int Y, int Width, int Height)> Monitors()

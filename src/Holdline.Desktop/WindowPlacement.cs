@@ -25,6 +25,13 @@ internal static class WindowPlacement
         return w >= 64 && h >= 64 && w <= 16384 && h <= 16384 ? (w, h) : (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
     }
 
+    /// <summary>
+    /// The size to open with when the store need not be read for it: the command line's, or the default for a
+    /// store that does not exist yet or is being reset; null when only the store can tell.
+    /// </summary>
+    public static (int Width, int Height)? SizeWithoutStore(DesktopOptions options, bool storeExists) =>
+        options.Window ?? (!storeExists || options.Reset ? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight) : null);
+
     /// <summary>The remembered top-left corner, or null when none was stored.</summary>
     public static (int X, int Y)? RememberedPosition() =>
         PreferenceStore.HasKey(XKey) && PreferenceStore.HasKey(YKey)

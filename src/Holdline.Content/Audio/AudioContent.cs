@@ -5,7 +5,8 @@ namespace Holdline.Content.Audio;
 
 /// <summary>
 /// Registers every synthesized sound as an audio clip at "Audio/" followed by its sound path, named by
-/// that path. Clips are rendered on first load; the music starts rendering in the background at once.
+/// that path. Clips are rendered on first load; the music starts rendering in the background when the hub or
+/// a battle is built (not at start-up, where its work would only slow the first frame).
 /// </summary>
 public sealed class AudioContent : IContentRegistrar
 {
@@ -22,7 +23,5 @@ public sealed class AudioContent : IContentRegistrar
                 return samples == null ? null : AudioClip.Create(soundPath, samples, SoundBuffer.SampleRate, 1);
             });
         }
-
-        SoundRecipes.PrepareMusic();
     }
 }

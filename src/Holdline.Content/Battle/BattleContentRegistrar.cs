@@ -1,3 +1,4 @@
+using Holdline.Content.Audio;
 using Holdline.Engine;
 using Holdline.Game.Data;
 
@@ -29,7 +30,11 @@ public sealed class BattleContentRegistrar : IContentRegistrar
         for (var i = 0; i < MapThemes.All.Count; i++)
         {
             var theme = MapThemes.All[i];
-            Scenes.Register(theme.SceneName, scene => BattleSceneBuilder.Build(scene, theme));
+            Scenes.Register(theme.SceneName, scene =>
+            {
+                SoundRecipes.PrepareMusic();
+                BattleSceneBuilder.Build(scene, theme);
+            });
         }
     }
 

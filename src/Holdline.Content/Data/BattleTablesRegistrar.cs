@@ -9,16 +9,25 @@ public sealed class BattleTablesRegistrar : IContentRegistrar
     public const string MutipleDataPath = "Data/MutipleData";
     public const string SceneDataPath = "Data/SceneData";
 
+    /// <summary>Every table registered here: its path and the record it reads as.</summary>
+    public static IReadOnlyList<(string Path, Type Type)> Tables { get; } =
+    [
+        (ResourceDefine.WeaponDataPath, typeof(WeaponData)),
+        (ResourceDefine.LevelDataPath, typeof(LevelData)),
+        (ResourceDefine.BulletDataPath, typeof(BulletData)),
+        (ResourceDefine.AirdropDataPath, typeof(AirdropData)),
+        (EnemyDataPath, typeof(EnemyData)),
+        (MutipleDataPath, typeof(MutipleData)),
+        (SceneDataPath, typeof(SceneData)),
+    ];
+
     public int Order => 0;
 
     public void Register()
     {
-        EmbeddedData.RegisterJson<WeaponData>(ResourceDefine.WeaponDataPath);
-        EmbeddedData.RegisterJson<LevelData>(ResourceDefine.LevelDataPath);
-        EmbeddedData.RegisterJson<BulletData>(ResourceDefine.BulletDataPath);
-        EmbeddedData.RegisterJson<AirdropData>(ResourceDefine.AirdropDataPath);
-        EmbeddedData.RegisterJson<EnemyData>(EnemyDataPath);
-        EmbeddedData.RegisterJson<MutipleData>(MutipleDataPath);
-        EmbeddedData.RegisterJson<SceneData>(SceneDataPath);
+        foreach (var (path, type) in Tables)
+        {
+            EmbeddedData.RegisterJson(path, type);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdline.Content.Audio;
 using Holdline.Content.Battle;
 using Holdline.Content.Data;
 using Holdline.Content.Guide;
@@ -44,7 +45,12 @@ public sealed class EntryScene : IContentRegistrar
         }
 
         Assets.Register(new Template(PageTemplatePath, BuildPage));
-        Scenes.Register("Entry", _ => BuildHub());
+        Scenes.Register("Entry", _ =>
+        {
+            // The battle music renders in the background from here, while the hub is up.
+            SoundRecipes.PrepareMusic();
+            BuildHub();
+        });
     }
 
     /// <summary>Builds the hub into the scene being built.</summary>

@@ -8,6 +8,13 @@ namespace Holdline.Content.Loading;
 /// <summary>The start-up art: a dusk gradient backdrop and the emblem (a shield with a crosshair and a road to the horizon).</summary>
 internal static class LoadingArt
 {
+    private static Task<Sprite>? preparedEmblem;
+
+    static LoadingArt() => EngineStatics.Register("LoadingArt", static () => Interlocked.Exchange(ref preparedEmblem, null));
+
+    /// <summary>Starts drawing the emblem on a worker, for the next <see cref="Emblem"/> to take (pure pixels, no engine state).</summary>
+    public static void PrepareEmblem() => Interlocked.CompareExchange(ref preparedEmblem, Task.Run(DrawEmblem), null);
+
     public static Sprite Backdrop()
     {
         const int h = 256;
@@ -30,7 +37,10 @@ internal static class LoadingArt
         return Sprite.Create(img, "loading-backdrop");
     }
 
-    public static Sprite Emblem()
+    /// <summary>The emblem: the one <see cref="PrepareEmblem"/> started, if any (waiting for it), else drawn now.</summary>
+    public static Sprite Emblem() => Interlocked.Exchange(ref preparedEmblem, null)?.GetAwaiter().GetResult() ?? DrawEmblem();
+
+    private static Sprite DrawEmblem()
     {
         const int s = 512;
         var img = new EngineImage(s, s, "loading-emblem");

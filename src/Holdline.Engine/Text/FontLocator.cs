@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Holdline.Engine.Text;
 
-/// <summary>Finds TrueType files on the system: through fontconfig (fc-match), then well-known folders.</summary>
+/// <summary>Finds TrueType files on the system: in well-known folders, then through fontconfig (fc-match).</summary>
 public static class FontLocator
 {
     private static readonly string[] Folders =
@@ -16,14 +16,12 @@ public static class FontLocator
     ];
 
     /// <summary>The file of the regular or bold DejaVu Sans, or null when none is installed.</summary>
+    /// <remarks>
+    /// The well-known folders are looked in first: asking fontconfig starts a process, and where the file sits in
+    /// one of them fontconfig names that same file.
+    /// </remarks>
     public static string? FindDejaVuSans(bool bold)
     {
-        var viaFontconfig = Match(bold ? "DejaVu Sans:style=Bold" : "DejaVu Sans:style=Book");
-        if (viaFontconfig != null && Path.GetFileName(viaFontconfig).StartsWith("DejaVuSans", StringComparison.OrdinalIgnoreCase))
-        {
-            return viaFontconfig;
-        }
-
         var file = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
         foreach (var folder in Folders)
         {
@@ -34,8 +32,8 @@ public static class FontLocator
             }
         }
 
-        // Any sans font fontconfig offers is better than the pixel font.
-        return viaFontconfig;
+        // Elsewhere fontconfig knows; and any sans font it offers is better than the pixel font.
+        return Match(bold ? "DejaVu Sans:style=Bold" : "DejaVu Sans:style=Book");
     }
 
     /// <summary>A font that covers Chinese text, or null when the system has none.</summary>

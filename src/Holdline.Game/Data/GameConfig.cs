@@ -16,10 +16,10 @@ public sealed class GameConfig
 {
     private static GameConfig? _instance;
 
-    // Set by the JSON reader from the authored asset only.
+    // Set by the JSON reader from the authored asset only (internal so the compiled JSON metadata can reach it).
 #pragma warning disable CS0649, IDE0044
     [JsonInclude]
-    private bool _isTest;
+    internal bool _isTest;
 #pragma warning restore CS0649, IDE0044
 
     /// <summary>Ad test mode: the ad service uses its built-in test ad unit ids.</summary>
