@@ -113,14 +113,18 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.Equal(GameConfig.Instance.InfiniteWeaponId, PlayService.Instance.SelectedWeapon.weaponId);
 
         // Only shooting what comes close keeps the fight going until the box comes down; then it is shot open.
+        // Close is the near half of the lane (the eyes stand at x -17, the player's zone at x -10): an enemy is
+        // under fire for its last nine metres or so, time enough for the rotary gun to spin up and bring it down.
+        // Holding fire until they are inside the warning zone lets the sturdier ones walk through and costs most
+        // of the health.
         var box = PlayManager.Instance!.Airdrop!.GetComponent<AirdropController>()!;
-        journey.Player.Options.SightRange = 9f;
+        journey.Player.Options.SightRange = 16f;
         journey.Player.RunUntil(() => box.SceneObject.ActiveSelf || PlayManager.Instance!.gameState != PlayDefine.GameState.Play, journey.Frames(60f), "the airdrop to come down");
         Assert.True(box.SceneObject.ActiveSelf, "the level ended before the airdrop came");
         Assert.InRange(PlayManager.Instance!.PlayCounter, schedule.Interval, schedule.Interval + 0.1f);
         var coinsBefore = data.Coins;
         journey.ShootAt(box.GetCenterPoint, () => box.Opened, 20f, "the airdrop opening");
-        output.WriteLine($"airdrop opened: coins +{data.Coins - coinsBefore}, grenades {PlayService.Instance.GrenadedAmount}");
+        output.WriteLine($"airdrop opened: coins +{data.Coins - coinsBefore}, grenades {PlayService.Instance.GrenadedAmount}, health {PlayService.Instance.Blood}");
         journey.Player.Options.SightRange = 80f;
         WinAndSpin(journey, multiply: false, coins);
         Assert.Equal(4, data.Level);
