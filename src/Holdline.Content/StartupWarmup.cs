@@ -7,16 +7,18 @@ using Holdline.Game.Persistence;
 namespace Holdline.Content;
 
 /// <summary>
-/// Start-up work with no effect on the game, done on spare threads while the window opens: the loading
-/// screen's emblem is drawn, and every shipped table is read once into a record that is thrown away, so the
-/// readers are compiled and their metadata built by the time the first frame reads the tables for real.
+/// Start-up work with no effect on the game, done on spare threads while the window opens: the database layer
+/// is readied on a throwaway in-memory database, the loading screen's emblem is drawn, and every shipped table
+/// is read once into a record that is thrown away, so the readers are compiled and their metadata built by the
+/// time the store opens and the first frame reads the tables for real.
 /// </summary>
-/// <remarks>Touches no engine state (only pixels of its own and the JSON reader's thread-safe caches).</remarks>
+/// <remarks>Touches no engine state (only pixels of its own and the libraries' thread-safe caches).</remarks>
 public static class StartupWarmup
 {
     /// <summary>Starts the work in the background and returns at once.</summary>
     public static void Start()
     {
+        _ = Task.Run(PreferenceStore.Warm);
         Loading.LoadingArt.PrepareEmblem();
         _ = Task.Run(ReadTables);
     }

@@ -24,7 +24,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
     private readonly LitPass lit;
     private readonly WorldSpritePass sprites;
     private readonly CanvasPass canvases;
-    private readonly unsafe RenderBatch* batch;
+    private unsafe RenderBatch* batch;
     private bool disposed;
 
     public GameRenderer()
@@ -33,11 +33,6 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         lit = new LitPass(ctx);
         sprites = new WorldSpritePass(ctx);
         canvases = new CanvasPass(ctx);
-        unsafe
-        {
-            batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-            *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchElements);
-        }
     }
 
     // A frame flushes raylib's batch a dozen times (sky, shadows, particles, clip changes). With one
@@ -45,6 +40,10 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
     // to finish everything drawn so far first; cycling through several buffers lets the frame flow.
     private const int BatchBuffers = 16;
     private const int BatchElements = 4096;
+
+    // Loading those buffers takes a good part of a frame on a software GL, and the first frame (the start-up
+    // screen) draws a few quads: it goes through raylib's own batch, and the buffers load on the second frame.
+    private const int BatchFromFrame = 2;
 
     public FramePhase Phase => FramePhase.Render;
 
@@ -66,6 +65,13 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         unsafe
         {
             Rlgl.DrawRenderBatchActive();
+            if (batch == null && ctx.Frame >= BatchFromFrame)
+            {
+                batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+                *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchElements);
+            }
+
+            // Null: raylib's default batch.
             Rlgl.SetRenderBatchActive(batch);
         }
 
@@ -115,8 +121,12 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         ctx.Dispose();
         unsafe
         {
-            Rlgl.UnloadRenderBatch(*batch);
-            NativeMemory.Free(batch);
+            if (batch != null)
+            {
+                Rlgl.UnloadRenderBatch(*batch);
+                NativeMemory.Free(batch);
+                batch = null;
+            }
         }
     }
 

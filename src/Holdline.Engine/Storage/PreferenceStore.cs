@@ -62,6 +62,36 @@ public static class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Readies the SQLite layer (native library, statement paths) on a throwaway in-memory database, so a later
+    /// <see cref="Open"/> is quicker. Touches none of the store's state: safe on any thread, beside anything.
+    /// </summary>
+    public static void Warm()
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = ":memory:", Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        using var db = new SqliteConnection(cs);
+        db.Open();
+        using var create = db.CreateCommand();
+        create.CommandText = "PRAGMA journal_mode=WAL; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ivalue INTEGER NOT NULL, fvalue REAL NOT NULL, svalue TEXT) WITHOUT ROWID";
+        create.ExecuteNonQuery();
+        using var write = db.CreateCommand();
+        write.CommandText = "INSERT INTO prefs(key, kind, ivalue, fvalue, svalue) VALUES($k, $t, $i, $f, $s)";
+        write.Parameters.Add("$k", SqliteType.Text).Value = "warm";
+        write.Parameters.Add("$t", SqliteType.Integer).Value = (int)Kind.Text;
+        write.Parameters.Add("$i", SqliteType.Integer).Value = 0L;
+        write.Parameters.Add("$f", SqliteType.Real).Value = 0.0;
+        write.Parameters.Add("$s", SqliteType.Text).Value = "warm";
+        write.Prepare();
+        write.ExecuteNonQuery();
+        using var read = db.CreateCommand();
+        read.CommandText = "SELECT key, kind, ivalue, fvalue, svalue FROM prefs";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+        {
+            _ = (r.GetString(0), r.GetInt32(1), r.GetInt64(2), r.GetDouble(3), r.IsDBNull(4) ? null : r.GetString(4));
+        }
+    }
+
     /// <summary>Closes the database (values set afterwards stay in memory only).</summary>
     public static void Close()
     {

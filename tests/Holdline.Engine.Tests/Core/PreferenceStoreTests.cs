@@ -29,6 +29,22 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void Warming_the_database_layer_while_the_store_is_open_changes_nothing_in_it()
+    {
+        using var host = new HeadlessHost();
+        PreferenceStore.SetInt("coins", 40);
+        var path = PreferenceStore.FilePath;
+        PreferenceStore.Warm();
+        Assert.Equal(path, PreferenceStore.FilePath);
+        Assert.Equal(["coins"], PreferenceStore.Keys);
+        PreferenceStore.SetInt("level", 2);
+        host.ReopenStore();
+        Assert.Equal(40, PreferenceStore.GetInt("coins"));
+        Assert.Equal(2, PreferenceStore.GetInt("level"));
+        Assert.False(PreferenceStore.HasKey("warm"));
+    }
+
+    [Fact]
     public void A_nan_float_is_kept_for_the_run_and_reads_as_unset_after_a_reopen_without_breaking_the_store()
     {
         using var host = new HeadlessHost();
