@@ -135,7 +135,7 @@ public sealed class ScriptedPlayer
     private Collider? ChooseTarget(Rendering.Camera camera)
     {
         found.Clear();
-        PhysicsQueries.OverlapSphere(camera.Transform.Position, Options.SightRange, found, PhysicsQueries.DefaultRaycastLayers);
+        PhysicsQueries.OverlapSphere(camera.Transform.Position, Options.SightRange, found, PhysicsQueries.DefaultRaycastLayers, IsPart);
         Collider? bestHead = null;
         Collider? bestBody = null;
         var headDistance = float.MaxValue;
@@ -181,6 +181,9 @@ public sealed class ScriptedPlayer
         TargetIsHead = chosen != null && ReferenceEquals(chosen, bestHead);
         return chosen;
     }
+
+    // Only enemy parts are worth the sphere's exact test; the loop below checks the same again.
+    private static bool IsPart(Collider c) => !c.IsTrigger && (c.SceneObject.CompareTag("Head") || c.SceneObject.CompareTag("Body"));
 
     private static Vector3 PartCentre(Collider c) => c.Transform.TransformPoint(c.Center);
 }

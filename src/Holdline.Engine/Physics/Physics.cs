@@ -127,7 +127,14 @@ public static class Physics
 
     /// <summary>Adds every collider on the mask's layers that touches the sphere to <paramref name="results"/>, each once.</summary>
     /// <returns>The number of colliders added.</returns>
-    public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = AllLayers)
+    public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = AllLayers) =>
+        OverlapSphere(centre, radius, results, layerMask, null);
+
+    /// <summary>
+    /// As the plain overlap, keeping only colliders <paramref name="accept"/> takes; it is asked before the exact
+    /// shape test, so a caller after a few kinds of collider skips that test for the ground and the props.
+    /// </summary>
+    public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask, Predicate<Collider>? accept)
     {
         if (PhysicsWorld.ColliderCount == 0 || radius < 0f)
         {
@@ -145,7 +152,8 @@ public static class Physics
         var added = 0;
         for (var i = 0; i < Candidates.Count; i++)
         {
-            if (Candidates[i] is not RigidBodyShape shape || !PhysicsWorld.TryGetCollider(shape, out var collider) || !Accepts(collider, layerMask))
+            if (Candidates[i] is not RigidBodyShape shape || !PhysicsWorld.TryGetCollider(shape, out var collider) || !Accepts(collider, layerMask)
+                || (accept != null && !accept(collider)))
             {
                 continue;
             }

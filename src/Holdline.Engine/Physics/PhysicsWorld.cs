@@ -303,6 +303,7 @@ internal static class PhysicsWorld
             return;
         }
 
+        var refit = false;
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
@@ -323,7 +324,7 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            Place(c.Host, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
+            refit |= Place(c.Host, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
             c.SyncedVersion = t.Version;
         }
 
@@ -336,28 +337,48 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            Place(rb.Body, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
+            refit |= Place(rb.Body, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
             rb.SyncedVersion = t.Version;
+        }
+
+        if (refit)
+        {
+            // One pass over the awake shapes: only those that left their padded boxes are moved in the tree.
+            world.DynamicTree.Update(false, GameTime.FixedDeltaTime);
         }
 
         syncedTransformChanges = Transform.ChangeCount;
     }
 
     /// <summary>
-    /// Moves a body to a pose. Each of the library's pose setters refits the body in the broad phase, clears its
-    /// contacts and wakes it, so setting both costs that twice: the position goes in raw and the orientation
-    /// setter does the work once for the whole pose. A pose that did not change is left alone.
+    /// Moves a body to a pose; true when the broad phase still has to be refitted for it.
     /// </summary>
-    private static void Place(RigidBody body, JVector position, JQuaternion orientation)
+    /// <remarks>
+    /// The library's pose setters take the body out of the broad-phase tree and put it back each time, with a
+    /// search for its new pairs, even for a step of a few millimetres; an enemy's parts move every frame. An
+    /// awake kinematic body gets its pose written straight in and stays awake, and one refit of the tree then
+    /// moves only the shapes that left their padded boxes. Dynamic and static bodies (rarely moved by hand,
+    /// and needing their contacts dropped and neighbours woken) keep the setters: the position goes in raw and
+    /// the orientation setter does the work once for the whole pose. A pose that did not change is left alone.
+    /// </remarks>
+    private static bool Place(RigidBody body, JVector position, JQuaternion orientation)
     {
         ref var data = ref body.Data;
         if (data.Position.Equals(position) && data.Orientation.Equals(orientation))
         {
-            return;
+            return false;
         }
 
         data.Position = position;
+        if (data.MotionType == MotionType.Kinematic && body.IsActive)
+        {
+            data.Orientation = orientation;
+            body.SetActivationState(true);
+            return true;
+        }
+
         body.Orientation = orientation;
+        return false;
     }
 
     /// <summary>One fixed step: transforms in, the library's step, poses out, joints, triggers.</summary>
@@ -412,6 +433,10 @@ internal static class PhysicsWorld
         {
             Gravity = JitterMath.ToJ(gravity),
             AllowDeactivation = allowSleeping,
+
+            // One contact point per pair and step, kept over the steps that follow, is enough for parts and
+            // props coming to rest; the extra points cost more than the rest of the contact search.
+            EnableAuxiliaryContactPoints = false,
         };
         var filter = new TriggerFilter(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = filter;
