@@ -433,10 +433,6 @@ internal static class PhysicsWorld
         {
             Gravity = JitterMath.ToJ(gravity),
             AllowDeactivation = allowSleeping,
-
-            // One contact point per pair and step, kept over the steps that follow, is enough for parts and
-            // props coming to rest; the extra points cost more than the rest of the contact search.
-            EnableAuxiliaryContactPoints = false,
         };
         var filter = new TriggerFilter(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = filter;
