@@ -18,7 +18,9 @@ internal sealed class PhaseClock
     ];
 
     private readonly long[] ticks = new long[Names.Length];
+    private readonly long[] bytes = new long[Names.Length];
     private long last;
+    private long lastBytes;
     private long frames;
 
     private enum Slot
@@ -54,6 +56,7 @@ internal sealed class PhaseClock
         Add(FramePhase.Render, int.MinValue, Slot.Audio);
         Add(FramePhase.Render, int.MaxValue, Slot.Render);
         last = Stopwatch.GetTimestamp();
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Call right after each frame: the time since the render markers was the frame's tail.</summary>
@@ -76,7 +79,8 @@ internal sealed class PhaseClock
         for (var i = 0; i < ticks.Length; i++)
         {
             var us = ticks[i] * 1e6 / Stopwatch.Frequency / Math.Max(frames, 1);
-            sb.AppendLine(CultureInfo.InvariantCulture, $"  {Names[i],-38} {us,8:F2} us  {100.0 * ticks[i] / Math.Max(total, 1),5:F1} %");
+            var b = (double)bytes[i] / Math.Max(frames, 1);
+            sb.AppendLine(CultureInfo.InvariantCulture, $"  {Names[i],-38} {us,8:F2} us  {100.0 * ticks[i] / Math.Max(total, 1),5:F1} %  {b,7:F0} B");
         }
 
         return sb.ToString();
@@ -91,6 +95,9 @@ internal sealed class PhaseClock
         var now = Stopwatch.GetTimestamp();
         ticks[(int)closes] += now - last;
         last = now;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        bytes[(int)closes] += allocated - lastBytes;
+        lastBytes = allocated;
     }
 
     private sealed class Marker(PhaseClock clock, FramePhase phase, int order, Slot closes) : IFrameSystem

@@ -46,22 +46,22 @@ internal static class MethodCache
     /// <summary>Calls the method with the argument when it takes one; exceptions are logged.</summary>
     public static void Call(object target, MethodInfo method, object? argument)
     {
+        var call = Invokers.GetOrAdd(method, static m => new CachedCall(m));
         try
         {
-            var ps = method.GetParameters();
-            if (ps.Length == 0)
+            if (call.Parameter == null)
             {
-                method.Invoke(target, null);
+                call.Invoker.Invoke(target);
             }
             else
             {
                 var arg = argument;
-                if (arg == null && ps[0].ParameterType.IsValueType)
+                if (arg == null && call.Parameter.IsValueType)
                 {
-                    arg = Activator.CreateInstance(ps[0].ParameterType);
+                    arg = Activator.CreateInstance(call.Parameter);
                 }
 
-                method.Invoke(target, [arg]);
+                call.Invoker.Invoke(target, arg);
             }
         }
         catch (TargetInvocationException e)
@@ -72,5 +72,23 @@ internal static class MethodCache
         {
             Log.Exception(e, $"{target.GetType().Name}.{method.Name}");
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The invoker passes the method's own exceptions through unwrapped.
+            Log.Exception(e, $"{target.GetType().Name}.{method.Name}");
+        }
+    }
+
+    private static readonly ConcurrentDictionary<MethodInfo, CachedCall> Invokers = new();
+
+    /// <summary>
+    /// A method's invoker and parameter, made once: messages and animation events call the same few methods
+    /// every frame, and a plain reflection call copies the parameter list and an argument array each time.
+    /// </summary>
+    private sealed class CachedCall(MethodInfo method)
+    {
+        public readonly MethodInvoker Invoker = MethodInvoker.Create(method);
+
+        public readonly Type? Parameter = method.GetParameters() is { Length: > 0 } ps ? ps[0].ParameterType : null;
     }
 }

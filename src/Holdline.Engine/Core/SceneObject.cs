@@ -65,6 +65,12 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>Changes whenever a component is added, removed or destroyed, so a subsystem may keep its lookups.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>One slot a subsystem may keep its lookups of this object's components in (checked against <see cref="ComponentsVersion"/>).</summary>
+    internal object? LookupCache { get; set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Adds a component; a behaviour's creation callbacks run now when the object is active (after the build when inside a template).</summary>
@@ -82,6 +88,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         components.Add(component);
+        ComponentsVersion++;
         if (component is Behaviour b)
         {
             EngineLoop.OnBehaviourAdded(b);
@@ -441,13 +448,18 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        ComponentsVersion++;
         for (var i = 0; i < components.Count; i++)
         {
             components[i].IsDestroyed = true;
         }
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ComponentsVersion++;
+    }
 
     internal void AttachToSceneRoots(Scene scene)
     {

@@ -17,6 +17,7 @@ public class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
 
     /// <summary>Raised whenever this transform's world pose may have changed (used by renderers and physics).</summary>
@@ -94,7 +95,17 @@ public class Transform : Component
     /// <summary>World rotation.</summary>
     public Quaternion WorldRotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.WorldRotation * localRotation);
+        get
+        {
+            // Cached with the matrix: physics reads every moving part's rotation each step.
+            if (dirty)
+            {
+                _ = LocalToWorld;
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.WorldRotation) * value;
     }
 
@@ -122,7 +133,17 @@ public class Transform : Component
             if (dirty)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+                if (Parent == null)
+                {
+                    localToWorld = local;
+                    worldRotation = localRotation;
+                }
+                else
+                {
+                    localToWorld = local * Parent.LocalToWorld;
+                    worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
+                }
+
                 dirty = false;
             }
 

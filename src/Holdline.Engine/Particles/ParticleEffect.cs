@@ -17,6 +17,8 @@ public sealed class ParticleEffect : Behaviour
 {
     private static readonly List<ParticleEffect> Family = [];
     private readonly List<SceneObject> contacts = [];
+    private static readonly List<ParticleEffect> FamilyScratch = [];
+    private static bool familyInUse;
     private Particle[] particles = [];
     private int count;
     private float time;
@@ -268,23 +270,59 @@ public sealed class ParticleEffect : Behaviour
             return;
         }
 
-        var family = SceneObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
-        foreach (var e in family)
+        // One list serves every call; a call made from inside another (an effect's action starting a
+        // family of its own) gets a list of its own.
+        var family = familyInUse ? [] : FamilyScratch;
+        var borrowed = !familyInUse;
+        familyInUse = true;
+        try
         {
-            act(e);
+            family.Clear();
+            SceneObject.GetComponentsInChildren(family, includeInactive: true);
+            for (var i = 0; i < family.Count; i++)
+            {
+                act(family[i]);
+            }
+        }
+        finally
+        {
+            family.Clear();
+            if (borrowed)
+            {
+                familyInUse = false;
+            }
         }
     }
 
+    // The buffer grows as particles are born, up to the maximum: most effects are short bursts far below their
+    // cap, and a spawned enemy's blood and dust would otherwise each take a buffer for the cap at once.
     private void EnsureCapacity()
     {
         var max = Math.Max(MaxParticles, 1);
-        if (particles.Length != max)
+        if (particles.Length > max)
         {
-            var grown = new Particle[max];
-            count = Math.Min(count, max);
-            Array.Copy(particles, grown, count);
-            particles = grown;
+            Resize(max);
         }
+    }
+
+    private bool Grow()
+    {
+        var max = Math.Max(MaxParticles, 1);
+        if (particles.Length >= max)
+        {
+            return false;
+        }
+
+        Resize(Math.Min(max, Math.Max(particles.Length * 2, 16)));
+        return true;
+    }
+
+    private void Resize(int size)
+    {
+        var grown = new Particle[size];
+        count = Math.Min(count, size);
+        Array.Copy(particles, grown, count);
+        particles = grown;
     }
 
     private void Emit(float dt)
@@ -331,7 +369,7 @@ public sealed class ParticleEffect : Behaviour
 
     private void Spawn()
     {
-        if (count >= particles.Length)
+        if (count >= particles.Length && !Grow())
         {
             return;
         }

@@ -53,6 +53,12 @@ public static class Physics
     /// <summary>Whether ray casts and overlaps report trigger colliders (default false).</summary>
     public static bool QueriesHitTriggers { get; set; }
 
+    /// <summary>Makes bodies on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again); triggers still see them.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => PhysicsWorld.IgnoreLayerCollision(a, b, ignore);
+
+    /// <summary>True when bodies on the two layers pass through each other.</summary>
+    public static bool GetIgnoreLayerCollision(int a, int b) => PhysicsWorld.IgnoresLayerCollision(a, b);
+
     /// <summary>Casts a ray and reports whether it hit any collider on the mask's layers within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(origin, direction, out _, maxDistance, layerMask);

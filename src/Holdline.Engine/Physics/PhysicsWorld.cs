@@ -20,6 +20,9 @@ internal static class PhysicsWorld
     private static readonly List<Joint> Joints = [];
     private static readonly Dictionary<Shape, Collider> Owners = new(ReferenceEqualityComparer.Instance);
     private static readonly HashSet<(ulong, ulong)> TiedPairs = [];
+
+    // Bit b of entry a: bodies on layers a and b pass through each other.
+    private static readonly int[] IgnoredLayers = new int[32];
     private static readonly List<IDynamicTreeProxy> Candidates = [];
     private static readonly List<(Collider A, Collider B, bool Enter)> TriggerEvents = [];
     private static readonly List<(Joint Joint, float Force)> BrokenJoints = [];
@@ -233,6 +236,30 @@ internal static class PhysicsWorld
     /// <summary>True when two bodies are tied by a joint (they do not collide).</summary>
     public static bool AreTied(RigidBody a, RigidBody b) => TiedPairs.Contains(Key(a, b));
 
+    /// <summary>Sets whether bodies on the two layers pass through each other.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or >= 32 || b is < 0 or >= 32)
+        {
+            throw new ArgumentOutOfRangeException(a is < 0 or >= 32 ? nameof(a) : nameof(b), "layers are 0 to 31");
+        }
+
+        if (ignore)
+        {
+            IgnoredLayers[a] |= 1 << b;
+            IgnoredLayers[b] |= 1 << a;
+        }
+        else
+        {
+            IgnoredLayers[a] &= ~(1 << b);
+            IgnoredLayers[b] &= ~(1 << a);
+        }
+    }
+
+    /// <summary>True when bodies on the two layers pass through each other.</summary>
+    public static bool IgnoresLayerCollision(int a, int b) =>
+        a is >= 0 and < 32 && b is >= 0 and < 32 && (IgnoredLayers[a] & (1 << b)) != 0;
+
     /// <summary>The point of the body's colliders nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public static Vector3 NearestPointOnBody(Rigidbody rb, Vector3 point)
     {
@@ -296,8 +323,7 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            c.Host.Position = JitterMath.ToJ(t.Position);
-            c.Host.Orientation = JitterMath.ToJ(t.WorldRotation);
+            Place(c.Host, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
             c.SyncedVersion = t.Version;
         }
 
@@ -310,12 +336,28 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            rb.Body.Position = JitterMath.ToJ(t.Position);
-            rb.Body.Orientation = JitterMath.ToJ(t.WorldRotation);
+            Place(rb.Body, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
             rb.SyncedVersion = t.Version;
         }
 
         syncedTransformChanges = Transform.ChangeCount;
+    }
+
+    /// <summary>
+    /// Moves a body to a pose. Each of the library's pose setters refits the body in the broad phase, clears its
+    /// contacts and wakes it, so setting both costs that twice: the position goes in raw and the orientation
+    /// setter does the work once for the whole pose. A pose that did not change is left alone.
+    /// </summary>
+    private static void Place(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        if (data.Position.Equals(position) && data.Orientation.Equals(orientation))
+        {
+            return;
+        }
+
+        data.Position = position;
+        body.Orientation = orientation;
     }
 
     /// <summary>One fixed step: transforms in, the library's step, poses out, joints, triggers.</summary>
@@ -779,6 +821,7 @@ internal static class PhysicsWorld
         Joints.Clear();
         Owners.Clear();
         TiedPairs.Clear();
+        Array.Clear(IgnoredLayers);
         Candidates.Clear();
         TriggerEvents.Clear();
         BrokenJoints.Clear();
@@ -817,7 +860,14 @@ internal static class PhysicsWorld
                 return false;
             }
 
-            if ((Owners.TryGetValue(shapeA, out var a) && a.IsTrigger) || (Owners.TryGetValue(shapeB, out var b) && b.IsTrigger))
+            Owners.TryGetValue(shapeA, out var a);
+            Owners.TryGetValue(shapeB, out var b);
+            if (a?.IsTrigger == true || b?.IsTrigger == true)
+            {
+                return false;
+            }
+
+            if (a != null && b != null && IgnoresLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer))
             {
                 return false;
             }
@@ -827,7 +877,14 @@ internal static class PhysicsWorld
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            if ((Owners.TryGetValue(shapeA, out var a) && a.IsTrigger) || (Owners.TryGetValue(shapeB, out var b) && b.IsTrigger))
+            Owners.TryGetValue(shapeA, out var a);
+            Owners.TryGetValue(shapeB, out var b);
+            if (a?.IsTrigger == true || b?.IsTrigger == true)
+            {
+                return false;
+            }
+
+            if (a != null && b != null && IgnoresLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer))
             {
                 return false;
             }

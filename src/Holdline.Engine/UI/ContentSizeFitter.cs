@@ -7,6 +7,8 @@ namespace Holdline.Engine.UI;
 /// <remarks>Applied by the UI layout pass of each frame, after the children's own layouts.</remarks>
 public sealed class ContentSizeFitter : Behaviour
 {
+    public ContentSizeFitter() => UiLayout.Track(this);
+
     public FitMode HorizontalFit { get; set; }
 
     public FitMode VerticalFit { get; set; }

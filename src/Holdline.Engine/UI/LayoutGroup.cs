@@ -18,6 +18,8 @@ public abstract class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> children = [];
 
+    protected LayoutGroup() => UiLayout.Track(this);
+
     public LayoutPadding Padding { get; set; }
 
     /// <summary>Where the block of children sits when it is smaller than the space inside the padding.</summary>

@@ -91,19 +91,20 @@ public sealed class UiDrawList
             return;
         }
 
-        var group = obj.GetComponent<CanvasGroup>();
+        var parts = UiNodeParts.Of(obj);
+        var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled)
         {
             alpha *= group.Alpha;
         }
 
-        var graphic = obj.GetComponent<Graphic>();
+        var graphic = parts.Graphic;
         if (graphic != null && graphic.IsActiveAndEnabled && obj.RectTransform != null)
         {
             Append(graphic, projector, clip, clipped, alpha);
         }
 
-        var mask = obj.GetComponent<RectMask>();
+        var mask = parts.Mask;
         if (mask != null && mask.IsActiveAndEnabled && obj.RectTransform is { } rt)
         {
             var r = ScreenBox(rt, projector);

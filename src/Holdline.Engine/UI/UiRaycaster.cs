@@ -33,13 +33,14 @@ public static class UiRaycaster
             return;
         }
 
-        var group = obj.GetComponent<CanvasGroup>();
+        var parts = UiNodeParts.Of(obj);
+        var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled && !group.BlocksRaycasts)
         {
             return;
         }
 
-        var graphic = obj.GetComponent<Graphic>();
+        var graphic = parts.Graphic;
         if (graphic != null && graphic.IsActiveAndEnabled && graphic.RaycastTarget && obj.RectTransform != null)
         {
             index++;
@@ -49,7 +50,7 @@ public static class UiRaycaster
             }
         }
 
-        var mask = obj.GetComponent<RectMask>();
+        var mask = parts.Mask;
         if (mask != null && mask.IsActiveAndEnabled && obj.RectTransform is { } rt && !UiDrawList.ScreenBox(rt, projector).Contains(point))
         {
             return;

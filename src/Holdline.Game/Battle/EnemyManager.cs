@@ -40,7 +40,14 @@ public sealed class EnemyManager : Behaviour
         set => triggerWarning = value;
     }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+
+        // A falling enemy's parts pass through each other and through other ragdolls: joined parts fold
+        // as they should, and a battle's worth of limbs piling up costs the physics step almost nothing.
+        Physics.IgnoreLayerCollision(EnemyCollider.IgnoreRaycastLayer, EnemyCollider.IgnoreRaycastLayer);
+    }
 
     protected override void OnStart()
     {

@@ -217,6 +217,48 @@ public sealed class PhysicsTests
         Assert.True(ball.Transform.Position.Y < 0f);
     }
 
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 0.5f)]
+    public void BodiesOnIgnoredLayersFallThroughEachOtherButStillMeetTheGroundAndTriggers(bool ignored, float topRestsAt)
+    {
+        using var host = new HeadlessHost();
+        Box("ground", new Vector3(0, -0.5f, 0), size: new Vector3(20, 1, 20));
+        var zone = Box("zone", new Vector3(0, 3, 0), size: new Vector3(4, 1, 4), trigger: true);
+        var log = zone.AddComponent<TriggerLog>();
+        Box("lower", new Vector3(0, 0.5f, 0), layer: 9).AddComponent<Rigidbody>();
+        var upper = Box("upper", new Vector3(0, 6, 0), layer: 9);
+        upper.AddComponent<Rigidbody>();
+        if (ignored)
+        {
+            Holdline.Engine.Physics.Physics.IgnoreLayerCollision(9, 9);
+        }
+
+        host.RunSeconds(4f);
+
+        Assert.Equal(ignored, Holdline.Engine.Physics.Physics.GetIgnoreLayerCollision(9, 9));
+        Assert.False(Holdline.Engine.Physics.Physics.GetIgnoreLayerCollision(9, 0));
+        Assert.Equal(topRestsAt, upper.Transform.Position.Y, 1);
+        Assert.Equal(["enter upper", "exit upper"], log.Events);
+    }
+
+    [Fact]
+    public void IgnoredLayerPairsAreForgottenWithTheWorld()
+    {
+        using (new HeadlessHost())
+        {
+            Holdline.Engine.Physics.Physics.IgnoreLayerCollision(3, 5);
+            Assert.True(Holdline.Engine.Physics.Physics.GetIgnoreLayerCollision(5, 3));
+            Holdline.Engine.Physics.Physics.IgnoreLayerCollision(5, 3, ignore: false);
+            Assert.False(Holdline.Engine.Physics.Physics.GetIgnoreLayerCollision(3, 5));
+            Holdline.Engine.Physics.Physics.IgnoreLayerCollision(3, 5);
+            Assert.Throws<ArgumentOutOfRangeException>(() => Holdline.Engine.Physics.Physics.IgnoreLayerCollision(3, 32));
+        }
+
+        using var host = new HeadlessHost();
+        Assert.False(Holdline.Engine.Physics.Physics.GetIgnoreLayerCollision(3, 5));
+    }
+
     [Fact]
     public void DynamicBodyInsideATriggerStaysAwakeAndDoesNotCollideWithIt()
     {
