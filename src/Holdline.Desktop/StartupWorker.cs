@@ -32,7 +32,11 @@ internal sealed class StartupWorker
     /// <summary>Blocks until the work has published the window size (or ended); the size, or null if it ended without one.</summary>
     public (int Width, int Height)? WaitForWindowSize()
     {
-        sizeKnown.Wait();
+        if (!joined)
+        {
+            sizeKnown.Wait();
+        }
+
         return failure == null ? windowSize : null;
     }
 

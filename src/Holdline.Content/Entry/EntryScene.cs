@@ -40,14 +40,16 @@ public sealed class EntryScene : IContentRegistrar
             var path = "Sprites/Maps/" + theme.SceneName;
             if (!Assets.Exists(path))
             {
-                Assets.RegisterLazy(path, () => MapPicture.Draw(theme, seed));
+                Assets.RegisterLazy(path, () => MapPicture.Take(theme, seed));
             }
         }
 
         Assets.Register(new Template(PageTemplatePath, BuildPage));
         Scenes.Register("Entry", _ =>
         {
-            // The battle music renders in the background from here, while the hub is up.
+            // The map pictures and the battle music are drawn and rendered in the background from here, while the
+            // start-up screen fades out and the hub is up.
+            MapPicture.PrepareAll();
             SoundRecipes.PrepareMusic();
             BuildHub();
         });

@@ -14,6 +14,52 @@ internal static class MapPicture
     public const int Width = 720;
     public const int Height = 520;
 
+    private static readonly Dictionary<string, Task<Sprite>> Prepared = new(StringComparer.Ordinal);
+
+    static MapPicture() => EngineStatics.Register("MapPicture", static () =>
+    {
+        lock (Prepared)
+        {
+            Prepared.Clear();
+        }
+    });
+
+    /// <summary>
+    /// Starts drawing every map's picture on workers (pure pixels, no engine state), so the hub's pages find them
+    /// ready instead of drawing them all in the frame the hub comes alive.
+    /// </summary>
+    public static void PrepareAll()
+    {
+        lock (Prepared)
+        {
+            for (var i = 0; i < MapThemes.All.Count; i++)
+            {
+                var theme = MapThemes.All[i];
+                var seed = i;
+                // Seeded by the map's place in the list, as the hub registers the pictures.
+                var key = Key(theme, seed);
+                if (!Prepared.ContainsKey(key))
+                {
+                    Prepared[key] = Task.Run(() => Draw(theme, seed));
+                }
+            }
+        }
+    }
+
+    /// <summary>The picture <see cref="PrepareAll"/> started for this map (waiting for it), else one drawn now.</summary>
+    public static Sprite Take(MapTheme theme, int seed)
+    {
+        Task<Sprite>? prepared;
+        lock (Prepared)
+        {
+            Prepared.Remove(Key(theme, seed), out prepared);
+        }
+
+        return prepared?.GetAwaiter().GetResult() ?? Draw(theme, seed);
+    }
+
+    private static string Key(MapTheme theme, int seed) => theme.SceneName + "#" + seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static Sprite Draw(MapTheme theme, int seed)
     {
         var img = new EngineImage(Width, Height, "map-" + theme.SceneName);

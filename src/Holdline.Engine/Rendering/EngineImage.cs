@@ -91,17 +91,22 @@ public sealed class EngineImage
     }
 
     /// <summary>Blends a colour over an axis-aligned block of whole pixels.</summary>
+    /// <remarks>Gives the same bytes as blending pixel by pixel; an opaque colour is written straight, as the blend would leave it.</remarks>
     public void FillRect(int x, int y, int width, int height, Color color)
     {
         var x0 = Math.Max(0, x);
         var y0 = Math.Max(0, y);
         var x1 = Math.Min(Width, x + width);
         var y1 = Math.Min(Height, y + height);
-        for (var py = y0; py < y1; py++)
+        if (x0 < x1 && y0 < y1)
         {
-            for (var px = x0; px < x1; px++)
+            if (color.A == 1f)
             {
-                Blend(px, py, color, 1f);
+                FillOpaque(x0, y0, x1, y1, color);
+            }
+            else if (!(color.A <= 0f))
+            {
+                FillBlended(x0, y0, x1, y1, color);
             }
         }
 
@@ -327,6 +332,53 @@ public sealed class EngineImage
         Rgba[i + 1] = Color.ToByte(color.G);
         Rgba[i + 2] = Color.ToByte(color.B);
         Rgba[i + 3] = Color.ToByte(color.A);
+    }
+
+    // Source-over of a fully opaque colour leaves the colour itself with full alpha.
+    private void FillOpaque(int x0, int y0, int x1, int y1, Color color)
+    {
+        var r = Color.ToByte(color.R);
+        var g = Color.ToByte(color.G);
+        var b = Color.ToByte(color.B);
+        for (var py = y0; py < y1; py++)
+        {
+            var row = Rgba.AsSpan(((py * Width) + x0) * 4, (x1 - x0) * 4);
+            for (var i = 0; i < row.Length; i += 4)
+            {
+                row[i] = r;
+                row[i + 1] = g;
+                row[i + 2] = b;
+                row[i + 3] = 255;
+            }
+        }
+    }
+
+    // Blend at full coverage over a block, with the per-pixel arithmetic of Blend in the same order.
+    private void FillBlended(int x0, int y0, int x1, int y1, Color color)
+    {
+        var sa = color.A;
+        var keep = 1f - sa;
+        var sr = color.R * sa;
+        var sg = color.G * sa;
+        var sb = color.B * sa;
+        for (var py = y0; py < y1; py++)
+        {
+            var row = Rgba.AsSpan(((py * Width) + x0) * 4, (x1 - x0) * 4);
+            for (var i = 0; i < row.Length; i += 4)
+            {
+                var da = row[i + 3] / 255f;
+                var oa = sa + (da * keep);
+                if (oa <= 0f)
+                {
+                    continue;
+                }
+
+                row[i] = Color.ToByte((sr + (row[i] / 255f * da * keep)) / oa);
+                row[i + 1] = Color.ToByte((sg + (row[i + 1] / 255f * da * keep)) / oa);
+                row[i + 2] = Color.ToByte((sb + (row[i + 2] / 255f * da * keep)) / oa);
+                row[i + 3] = Color.ToByte(oa);
+            }
+        }
     }
 
     /// <summary>Source-over blend of a colour at a coverage (0…1) into one pixel.</summary>

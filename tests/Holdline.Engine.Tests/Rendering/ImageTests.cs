@@ -16,6 +16,54 @@ public class ImageTests
         return sum;
     }
 
+    // Source-over of a colour at full coverage into straight-alpha bytes, the arithmetic a pixel's blend uses.
+    private static byte[] SourceOver(byte[] rgba, int i, Color c)
+    {
+        var sa = c.A;
+        var da = rgba[i + 3] / 255f;
+        var oa = sa + (da * (1f - sa));
+        if (!(sa > 0f) || oa <= 0f)
+        {
+            return rgba[i..(i + 4)];
+        }
+
+        float Channel(float sc, int k) => ((sc * sa) + (rgba[i + k] / 255f * da * (1f - sa))) / oa;
+        return [Color.ToByte(Channel(c.R, 0)), Color.ToByte(Channel(c.G, 1)), Color.ToByte(Channel(c.B, 2)), Color.ToByte(oa)];
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.45f)]
+    [InlineData(0.999f)]
+    [InlineData(0f)]
+    public void A_filled_block_gives_each_pixel_the_source_over_blend_and_stays_inside_the_picture(float alpha)
+    {
+        var image = new EngineImage(24, 16);
+        for (var i = 0; i < image.Rgba.Length; i++)
+        {
+            // Every kind of background: clear, half-seen and opaque pixels of assorted colours.
+            image.Rgba[i] = (byte)((i * 37) + (i / 4 * 11));
+        }
+
+        image.MarkChanged();
+        var before = (byte[])image.Rgba.Clone();
+        var color = new Color(0.9f, 0.31f, 0.07f, alpha);
+        var version = image.Version;
+        image.FillRect(-5, 3, 20, 30, color);
+
+        Assert.True(image.Version > version);
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var i = ((y * image.Width) + x) * 4;
+                var inside = x < 15 && y >= 3;
+                var expected = inside ? SourceOver(before, i, color) : before[i..(i + 4)];
+                Assert.True(expected.AsSpan().SequenceEqual(image.Rgba.AsSpan(i, 4)), $"pixel ({x}, {y}) with alpha {alpha}");
+            }
+        }
+    }
+
     [Fact]
     public void ShapesCoverTheirAreaWithSoftEdgesAndBumpTheVersion()
     {
