@@ -26,8 +26,11 @@ internal static class AllocBench
         ContentRegistry.Install();
         DataService.Instance.GuidePassed = true;
 
-        // Warm up: every path of a battle has run once, so lazy caches and the JIT are behind us.
+        // Warm up: every path of a battle has run once, so lazy caches and the JIT are behind us. A fight
+        // without shots takes its own paths (enemies reaching the player: the warning sound made on first
+        // use, the injury warning on the HUD), so one of those is played too.
         Battle(host, firing: true, seconds: 20f);
+        Battle(host, firing: false, seconds: 20f);
 
         var quiet = PerFrame(host, firing: false);
         var firing = PerFrame(host, firing: true);
