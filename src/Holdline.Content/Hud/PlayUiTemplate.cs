@@ -75,7 +75,10 @@ public static class PlayUiTemplate
         var title = UiKit.Label(prompt, "Title", "TAP TO PLAY", 84f, Color.White, Middle, new Vector2(0f, 40f), new Vector2(1000f, 120f), bold: true);
         TextSpacing.Apply(title, 10f);
         title.SceneObject.AddComponent<Shadow>();
-        UiKit.Label(prompt, "Hint", "Drag to aim  ·  hold to fire", UiKit.Body, Palette.TextSecondary, Middle, new Vector2(0f, -50f), new Vector2(1000f, 60f));
+        // On a dark plate: the pale grey alone vanished against the snow and the desert sand.
+        var hintPlate = UiKit.Image(prompt, "HintPlate", UiSprites.Panel, Palette.PanelDeep.WithAlpha(0.7f), Middle, new Vector2(0f, -50f), new Vector2(560f, 72f));
+        hintPlate.RaycastTarget = false;
+        UiKit.Label(prompt, "Hint", "Drag to aim  ·  hold to fire", UiKit.Body, Palette.Text, Middle, new Vector2(0f, -50f), new Vector2(1000f, 60f));
         var hand = UiKit.Image(prompt, "Hand", UiSprites.Hand, Color.White, Middle, new Vector2(0f, -190f), new Vector2(110f, 138f));
         hand.RaycastTarget = false;
         hand.SceneObject.AddComponent<Bob>();
@@ -95,8 +98,9 @@ public static class PlayUiTemplate
     {
         var fight = UiKit.Fill(root, "Fight");
 
-        var blood = UiKit.Node(fight, "Blood", new Vector2(0f, 1f), new Vector2(170f, -420f), new Vector2(260f, 110f));
-        var plate = UiKit.Image(blood, "Plate", UiSprites.Panel, Palette.Panel, Middle, Vector2.Zero, new Vector2(260f, 110f));
+        // Left of the level strip, with a gap before its first marker.
+        var blood = UiKit.Node(fight, "Blood", new Vector2(0f, 1f), new Vector2(156f, -420f), new Vector2(232f, 110f));
+        var plate = UiKit.Image(blood, "Plate", UiSprites.Panel, Palette.Panel, Middle, Vector2.Zero, new Vector2(232f, 110f));
         plate.RaycastTarget = false;
         var heartOff = UiKit.Image(blood, "HeartOff", UiSprites.Heart, Palette.Disabled, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(80f, 80f));
         var heartOn = UiKit.Image(blood, "HeartOn", UiSprites.Heart, Palette.Danger, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(80f, 80f));

@@ -194,7 +194,9 @@ public sealed class MainMenuUi : IContentRegistrar
     private static void BuildMoney(Transform top, MainUIController ui)
     {
         ui.rightPlace = UiKit.Node(top, "RightPlace", new Vector2(1f, 1f), new Vector2(-272f, -226f), new Vector2(10f, 10f));
-        ui.leftPlace = UiKit.Node(top, "LeftPlace", new Vector2(0f, 1f), new Vector2(272f, -500f), new Vector2(10f, 10f));
+        // In battle the frame sits under the HUD's hit-point plate and the level's progress bar (which ends 585
+        // units down), clear of both.
+        ui.leftPlace = UiKit.Node(top, "LeftPlace", new Vector2(0f, 1f), new Vector2(272f, -650f), new Vector2(10f, 10f));
         var frame = UiKit.Panel(top, "FrameCoin", new Vector2(1f, 1f), new Vector2(-272f, -226f), new Vector2(480f, 100f), Palette.Panel);
         ui.frameCoin = frame;
 
