@@ -113,7 +113,7 @@ public static class PlayUiTemplate
         toggle.OffLook = heartOff.SceneObject;
         toggle.SetIsOnWithoutNotify(true);
         ui.toggleBlood = toggle;
-        ui.textBlood = UiKit.Label(blood, "Count", "x5", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(180f, 2f), new Vector2(140f, 90f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.textBlood = UiKit.Label(blood, "Count", "x5", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(206f, 2f), new Vector2(192f, 90f), bold: true, alignment: TextAnchor.MiddleLeft);
         ui.bloodRoot = blood.SceneObject;
 
         var progress = UiKit.Node(fight, "Progress", Top, new Vector2(0f, -550f), new Vector2(560f, 70f));
