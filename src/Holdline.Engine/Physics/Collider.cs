@@ -54,6 +54,9 @@ public abstract partial class Collider : Behaviour
 
     internal int SyncedVersion { get; set; } = -1;
 
+    /// <summary>The overlap query that last listed this collider, so a query lists each collider once without searching its list.</summary>
+    internal int ListedBy { get; set; }
+
     internal Vector3 BuiltScale { get; set; }
 
     /// <summary>Rebuilds the shape now (size and centre setters do this by themselves).</summary>

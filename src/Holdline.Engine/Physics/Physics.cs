@@ -53,6 +53,8 @@ public static class Physics
     /// <summary>Whether ray casts and overlaps report trigger colliders (default false).</summary>
     public static bool QueriesHitTriggers { get; set; }
 
+    private static int overlapQueries;
+
     /// <summary>Makes bodies on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again); triggers still see them.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => PhysicsWorld.IgnoreLayerCollision(a, b, ignore);
 
@@ -148,6 +150,11 @@ public static class Physics
         Candidates.Clear();
         PhysicsWorld.World.DynamicTree.Query(Candidates, in box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+
+        // A list that starts empty is kept free of repeats by marking what this query listed; one that already
+        // holds colliders is searched, as they carry no mark.
+        var query = ++overlapQueries;
+        var fresh = results.Count == 0;
         var identity = JQuaternion.Identity;
         var added = 0;
         for (var i = 0; i < Candidates.Count; i++)
@@ -172,8 +179,9 @@ public static class Physics
             var ori = host.Orientation;
             var pos = host.Position;
             var touches = far.LengthSquared() <= radius * radius || NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in c, in pos);
-            if (touches && !results.Contains(collider))
+            if (touches && (fresh ? collider.ListedBy != query : !results.Contains(collider)))
             {
+                collider.ListedBy = query;
                 results.Add(collider);
                 added++;
             }
