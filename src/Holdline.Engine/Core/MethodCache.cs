@@ -68,13 +68,9 @@ internal static class MethodCache
         {
             Log.Exception(e.InnerException ?? e, $"{target.GetType().Name}.{method.Name}");
         }
-        catch (ArgumentException e)
-        {
-            Log.Exception(e, $"{target.GetType().Name}.{method.Name}");
-        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The invoker passes the method's own exceptions through unwrapped.
+            // An argument the method cannot take, or the method's own exception when it comes unwrapped.
             Log.Exception(e, $"{target.GetType().Name}.{method.Name}");
         }
     }

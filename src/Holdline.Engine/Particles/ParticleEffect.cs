@@ -17,8 +17,6 @@ public sealed class ParticleEffect : Behaviour
 {
     private static readonly List<ParticleEffect> Family = [];
     private readonly List<SceneObject> contacts = [];
-    private static readonly List<ParticleEffect> FamilyScratch = [];
-    private static bool familyInUse;
     private Particle[] particles = [];
     private int count;
     private float time;
@@ -270,28 +268,15 @@ public sealed class ParticleEffect : Behaviour
             return;
         }
 
-        // One list serves every call; a call made from inside another (an effect's action starting a
-        // family of its own) gets a list of its own.
-        var family = familyInUse ? [] : FamilyScratch;
-        var borrowed = !familyInUse;
-        familyInUse = true;
-        try
+        // The same scratch list as IsRunning: the actions only set fields, so nothing walks a family meanwhile.
+        Family.Clear();
+        SceneObject.GetComponentsInChildren(Family, includeInactive: true);
+        for (var i = 0; i < Family.Count; i++)
         {
-            family.Clear();
-            SceneObject.GetComponentsInChildren(family, includeInactive: true);
-            for (var i = 0; i < family.Count; i++)
-            {
-                act(family[i]);
-            }
+            act(Family[i]);
         }
-        finally
-        {
-            family.Clear();
-            if (borrowed)
-            {
-                familyInUse = false;
-            }
-        }
+
+        Family.Clear();
     }
 
     // The buffer grows as particles are born, up to the maximum: most effects are short bursts far below their

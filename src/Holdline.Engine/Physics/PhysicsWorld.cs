@@ -881,14 +881,7 @@ internal static class PhysicsWorld
                 return false;
             }
 
-            Owners.TryGetValue(shapeA, out var a);
-            Owners.TryGetValue(shapeB, out var b);
-            if (a?.IsTrigger == true || b?.IsTrigger == true)
-            {
-                return false;
-            }
-
-            if (a != null && b != null && IgnoresLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer))
+            if (KeptApart(shapeA, shapeB))
             {
                 return false;
             }
@@ -898,14 +891,7 @@ internal static class PhysicsWorld
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            Owners.TryGetValue(shapeA, out var a);
-            Owners.TryGetValue(shapeB, out var b);
-            if (a?.IsTrigger == true || b?.IsTrigger == true)
-            {
-                return false;
-            }
-
-            if (a != null && b != null && IgnoresLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer))
+            if (KeptApart(shapeA, shapeB))
             {
                 return false;
             }
@@ -916,6 +902,15 @@ internal static class PhysicsWorld
             }
 
             return inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
+
+        // A trigger touches nothing, and bodies on layers set to ignore each other pass through.
+        private static bool KeptApart(RigidBodyShape shapeA, RigidBodyShape shapeB)
+        {
+            Owners.TryGetValue(shapeA, out var a);
+            Owners.TryGetValue(shapeB, out var b);
+            return a?.IsTrigger == true || b?.IsTrigger == true
+                || (a != null && b != null && IgnoresLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer));
         }
     }
 
