@@ -23,6 +23,7 @@ public static class BattleBench
         var seconds = Option(args, "--seconds", 300);
         var seed = Option(args, "--seed", 1);
         var phases = args.Contains("--phases") ? new PhaseClock() : null;
+        var ragdolls = args.Contains("--ragdolls") ? new RagdollWatch() : null;
 
         using var host = new HeadlessHost(seed: seed);
         ContentRegistry.Install();
@@ -78,6 +79,11 @@ public static class BattleBench
                     phases?.FrameEnded();
                 }
 
+                if (counted)
+                {
+                    ragdolls?.Frame(EnemyManager.Instance!);
+                }
+
                 played++;
                 peak = Math.Max(peak, EnemyManager.Instance!.GetAliveEnemyNum());
             }
@@ -108,6 +114,11 @@ public static class BattleBench
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene loads: {loading * 1000.0 / battles:F1} ms each, {loading * 1e6 / frames:F1} us per frame"));
             Console.Write(phases.Report());
+        }
+
+        if (ragdolls != null)
+        {
+            Console.Write(ragdolls.Report());
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle: {ratio:F1} simulated s per wall s"));

@@ -886,7 +886,13 @@ internal static class PhysicsWorld
                 return false;
             }
 
-            return TiedPairs.Count == 0 || !AreTied(bodyA, bodyB);
+            if (TiedPairs.Count > 0 && AreTied(bodyA, bodyB))
+            {
+                return false;
+            }
+
+            // A box over a floor gets its contacts here, and the library skips its own test for the pair.
+            return !FloorContacts.TryCollide(bodyA.World, shapeA, shapeB);
         }
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
