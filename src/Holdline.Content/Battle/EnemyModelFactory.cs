@@ -93,11 +93,24 @@ internal static class EnemyModelFactory
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = mass;
+
+        // A fallen body lies still within about a second of dying and is cleared at two: it sleeps after a
+        // third of a second of stillness rather than a whole one.
+        body.SleepDelay = 0.3f;
         part.AddComponent<EnemyCollider>();
         if (connectTo != null)
         {
             var joint = part.AddComponent<CharacterJoint>();
             joint.ConnectedBody = connectTo;
+
+            // Limbs bend about as far as a body's do, so a fallen enemy folds instead of turning inside out.
+            (joint.SwingLimit, joint.TwistLimit) = name switch
+            {
+                "LegL" or "LegR" => (70f, 180f),
+                "Spine" => (40f, 180f),
+                "Head" => (35f, 180f),
+                _ => (100f, 180f),
+            };
         }
 
         return part;

@@ -45,6 +45,11 @@ public abstract class Joint : Behaviour
 
     internal BallSocket? Constraint { get; set; }
 
+    /// <summary>The swing and twist limits built with the socket (none when free).</summary>
+    internal ConeLimit? Swing { get; set; }
+
+    internal TwistAngle? Twist { get; set; }
+
     internal Rigidbody? BuiltWith { get; set; }
 
     protected override void OnEnable() => PhysicsWorld.AddJoint(this);

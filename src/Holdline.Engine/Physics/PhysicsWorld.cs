@@ -123,6 +123,7 @@ internal static class PhysicsWorld
         var t = rb.Transform;
         var body = w.CreateRigidBody();
         body.Tag = rb;
+        rb.MassOffset = Vector3.Zero;
         body.Position = JitterMath.ToJ(t.Position);
         body.Orientation = JitterMath.ToJ(t.WorldRotation);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -145,8 +146,53 @@ internal static class PhysicsWorld
         }
 
         Scratch.Clear();
+        CentreMass(rb);
         body.SetMassInertia(rb.Mass);
         rb.ApplyStoredState();
+    }
+
+    /// <summary>
+    /// Puts the library's body at the centre of mass of its shapes: the library turns a body about its origin
+    /// and pulls it there by gravity, so a limb whose transform sits at its joint would otherwise carry all its
+    /// weight in the joint, stand on end and never swing down. The shapes are rebuilt around the new origin.
+    /// </summary>
+    private static void CentreMass(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var shapes = body.Shapes;
+        var total = 0f;
+        var sum = JVector.Zero;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateMassInertia(out _, out var com, out var volume);
+            total += volume;
+            sum += com * volume;
+        }
+
+        var offset = total > 0f ? JitterMath.ToV(sum * (1f / total)) + rb.MassOffset : Vector3.Zero;
+        if (Vector3.DistanceSquared(offset, rb.MassOffset) < 1e-10f)
+        {
+            return;
+        }
+
+        rb.MassOffset = offset;
+        var t = rb.Transform;
+        body.Position = JitterMath.ToJ(rb.BodyPositionFor(t.Position, t.WorldRotation));
+        Scratch.Clear();
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].Host == body)
+            {
+                Scratch.Add(Colliders[i]);
+            }
+        }
+
+        for (var i = 0; i < Scratch.Count; i++)
+        {
+            Reattach(Scratch[i]);
+        }
+
+        Scratch.Clear();
     }
 
     public static void RemoveBody(Rigidbody rb)
@@ -337,7 +383,8 @@ internal static class PhysicsWorld
                 continue;
             }
 
-            refit |= Place(rb.Body, JitterMath.ToJ(t.Position), JitterMath.ToJ(t.WorldRotation));
+            var rotation = t.WorldRotation;
+            refit |= Place(rb.Body, JitterMath.ToJ(rb.BodyPositionFor(t.Position, rotation)), JitterMath.ToJ(rotation));
             rb.SyncedVersion = t.Version;
         }
 
@@ -478,7 +525,7 @@ internal static class PhysicsWorld
         {
             host = rb.Body!;
             var bt = rb.Transform;
-            shape = c.BuildShape(bt.Position, bt.WorldRotation);
+            shape = c.BuildShape(rb.BodyPositionFor(bt.Position, bt.WorldRotation), bt.WorldRotation);
             host.AddShape(shape, MassInertiaUpdateMode.Preserve);
             host.SetMassInertia(rb.Mass);
             c.OwnsHost = false;
@@ -580,8 +627,9 @@ internal static class PhysicsWorld
             }
 
             var t = rb.Transform;
-            t.Position = JitterMath.ToV(body.Position);
-            t.WorldRotation = JitterMath.ToQ(body.Orientation);
+            var rotation = JitterMath.ToQ(body.Orientation);
+            t.Position = JitterMath.ToV(body.Position) - Vector3.Transform(rb.MassOffset, rotation);
+            t.WorldRotation = rotation;
             rb.SyncedVersion = t.Version;
         }
     }
@@ -608,6 +656,25 @@ internal static class PhysicsWorld
             var c = World.CreateConstraint<BallSocket>(a, b);
             c.Initialize(JitterMath.ToJ(j.Transform.TransformPoint(j.Anchor)));
             j.Constraint = c;
+            if (j is CharacterJoint limb)
+            {
+                var axis = JitterMath.ToJ(Vector3.Normalize(j.Transform.TransformDirection(limb.Axis)));
+                if (limb.SwingLimit < 180f)
+                {
+                    var swing = World.CreateConstraint<ConeLimit>(a, b);
+                    swing.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Max(limb.SwingLimit, 0f)));
+                    j.Swing = swing;
+                }
+
+                if (limb.TwistLimit < 180f)
+                {
+                    var twist = World.CreateConstraint<TwistAngle>(a, b);
+                    var t = MathF.Max(limb.TwistLimit, 0f);
+                    twist.Initialize(axis, axis, AngularLimit.FromDegree(-t, t));
+                    j.Twist = twist;
+                }
+            }
+
             j.BuiltWith = other;
             TiedPairs.Add(Key(a, b));
         }
@@ -627,7 +694,19 @@ internal static class PhysicsWorld
             World.Remove(c);
         }
 
+        if (j.Swing is { IsValid: true } swing)
+        {
+            World.Remove(swing);
+        }
+
+        if (j.Twist is { IsValid: true } twist)
+        {
+            World.Remove(twist);
+        }
+
         j.Constraint = null;
+        j.Swing = null;
+        j.Twist = null;
         j.BuiltWith = null;
     }
 

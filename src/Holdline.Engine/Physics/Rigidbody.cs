@@ -19,6 +19,7 @@ public sealed class Rigidbody : Behaviour
     private float mass = 1f;
     private Vector3 velocity;
     private Vector3 angularVelocity;
+    private float sleepDelay = 1f;
 
     /// <summary>A kinematic body follows its transform and is not pushed by forces or contacts.</summary>
     public bool IsKinematic
@@ -49,6 +50,23 @@ public sealed class Rigidbody : Behaviour
             if (Body != null)
             {
                 Body.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Seconds a body must stay nearly still (below about 0.3 m/s and 0.3 rad/s, together with everything
+    /// touching or joined to it) before it falls asleep and costs nothing until something wakes it (default 1).
+    /// </summary>
+    public float SleepDelay
+    {
+        get => sleepDelay;
+        set
+        {
+            sleepDelay = MathF.Max(value, 0f);
+            if (Body != null)
+            {
+                Body.DeactivationTime = TimeSpan.FromSeconds(sleepDelay);
             }
         }
     }
@@ -97,8 +115,20 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>The body's world position as the physics world holds it (the transform's when not in the world).</summary>
-    public Vector3 Position => Body != null ? JitterMath.ToV(Body.Position) : Transform.Position;
+    /// <summary>The body's world position (its transform's origin) as the physics world holds it (the transform's when not in the world).</summary>
+    public Vector3 Position => Body != null ? JitterMath.ToV(Body.Position) - Vector3.Transform(MassOffset, Rotation) : Transform.Position;
+
+    /// <summary>
+    /// The centre of mass in world space: the middle of the body's colliders, weighted by their volumes. The body
+    /// turns about it and gravity pulls at it, so a limb hung from a joint at its end swings down.
+    /// </summary>
+    public Vector3 WorldCenterOfMass => Body != null ? JitterMath.ToV(Body.Position) : Transform.TransformPoint(Vector3.Zero);
+
+    /// <summary>From the transform's origin to the centre of mass, in world units along the body's own axes.</summary>
+    internal Vector3 MassOffset { get; set; }
+
+    /// <summary>Where the physics body sits for a transform pose: its centre of mass.</summary>
+    internal Vector3 BodyPositionFor(Vector3 origin, Quaternion rotation) => origin + Vector3.Transform(MassOffset, rotation);
 
     /// <summary>The body's world rotation as the physics world holds it.</summary>
     public Quaternion Rotation => Body != null ? JitterMath.ToQ(Body.Orientation) : Transform.WorldRotation;
@@ -162,7 +192,7 @@ public sealed class Rigidbody : Behaviour
 
         var falloff = radius > 0f ? 1f - (distance / radius) : 1f;
         var from = centre - new Vector3(0f, upwardsModifier, 0f);
-        var dir = Mathx.Normalized(Position - from);
+        var dir = Mathx.Normalized(WorldCenterOfMass - from);
         if (dir == Vector3.Zero)
         {
             dir = Vector3.UnitY;
@@ -189,6 +219,7 @@ public sealed class Rigidbody : Behaviour
         }
 
         Body.AffectedByGravity = useGravity;
+        Body.DeactivationTime = TimeSpan.FromSeconds(sleepDelay);
         if (!isKinematic)
         {
             Body.Velocity = JitterMath.ToJ(velocity);

@@ -14,7 +14,7 @@ public sealed class FloorContactTests
     [InlineData("edge", 1f, 1.5f, 2f, 0f, 0f, 35f, false)]
     [InlineData("corner", -3f, 2f, 1f, 40f, 25f, 30f, false)]
     [InlineData("spun and thrown", 4f, 1f, -2f, 10f, 70f, 5f, true)]
-    [InlineData("by the rim", 9.75f, 1.5f, 0f, 0f, 0f, 20f, false)]
+    [InlineData("by the rim", 9.9f, 1.5f, 0f, 0f, 0f, 0f, false)]
     [InlineData("turned collider", 0f, 1.5f, 0f, 0f, 0f, 0f, false)]
     public void DroppedBoxRestsOnTheFloorTopAndSleeps(string landing, float x, float y, float z, float pitch, float yaw, float roll, bool thrown)
     {

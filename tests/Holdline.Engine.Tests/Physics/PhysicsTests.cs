@@ -328,6 +328,133 @@ public sealed class PhysicsTests
         }
     }
 
+    // A limb hangs from a fixed socket and is kicked sideways and spun: a free joint lets it swing far up
+    // and twist round; limits bring it back within their angles of where it hung when the joint was made
+    // (one step of overshoot is allowed while it is moving fast) and keep it there.
+    [Theory]
+    [InlineData(180f, 180f)]
+    [InlineData(35f, 180f)]
+    [InlineData(45f, 20f)]
+    [InlineData(60f, 30f)]
+    public void CharacterJointKeepsItsLimbWithinTheSwingAndTwistLimits(float swing, float twist)
+    {
+        using var host = new HeadlessHost();
+        var limb = new SceneObject("limb");
+        limb.Transform.Position = new Vector3(0f, 5f, 0f);
+        var box = limb.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.2f, 1f, 0.3f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        var body = limb.AddComponent<Rigidbody>();
+        body.Mass = 4f;
+        var joint = limb.AddComponent<CharacterJoint>();
+        joint.SwingLimit = swing;
+        joint.TwistLimit = twist;
+        host.RunFrames(1);
+
+        body.AddForceAtPosition(new Vector3(12f, 0f, 0f), limb.Transform.TransformPoint(new Vector3(0f, -1f, 0f)), ForceMode.Impulse);
+        body.AngularVelocity += new Vector3(0f, 8f, 0f);
+        var maxSwing = 0f;
+        var maxTwist = 0f;
+        var lateSwing = 0f;
+        var lateTwist = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            host.RunFrames(1);
+            var turn = limb.Transform.WorldRotation;
+            var axis = Vector3.Transform(Vector3.UnitY, turn);
+            var swung = MathF.Acos(Math.Clamp(axis.Y, -1f, 1f)) * Mathx.Rad2Deg;
+
+            // Twist: the turn left after taking out the swing that carries up onto the limb's axis.
+            var twistOnly = Quaternion.Inverse(Quaternion.Normalize(FromTo(Vector3.UnitY, axis))) * turn;
+            var twisted = 2f * MathF.Acos(Math.Clamp(MathF.Abs(twistOnly.W), 0f, 1f)) * Mathx.Rad2Deg;
+            maxSwing = MathF.Max(maxSwing, swung);
+            maxTwist = MathF.Max(maxTwist, twisted);
+            if (i >= 90)
+            {
+                lateSwing = MathF.Max(lateSwing, swung);
+                lateTwist = MathF.Max(lateTwist, twisted);
+            }
+        }
+
+        Assert.Equal(5f, limb.Transform.Position.Y, 1);
+        if (swing < 180f)
+        {
+            Assert.InRange(maxSwing, swing * 0.6f, swing + 15f);
+            Assert.InRange(lateSwing, 0f, swing + 3f);
+        }
+        else
+        {
+            Assert.True(maxSwing > 100f, $"a free limb swings up past the limits ({maxSwing:F0}°)");
+        }
+
+        if (twist < 180f)
+        {
+            Assert.InRange(maxTwist, 0f, twist + 15f);
+            Assert.InRange(lateTwist, 0f, twist + 3f);
+        }
+        else
+        {
+            Assert.True(maxTwist > 90f, $"a free limb twists round ({maxTwist:F0}°)");
+        }
+    }
+
+    [Fact]
+    public void BodyWeighsAtTheMiddleOfItsCollidersNotAtItsOrigin()
+    {
+        using var host = new HeadlessHost();
+
+        // A limb held out level from a socket at its end (the object's origin): gravity pulls at its middle, so it swings down.
+        var limb = new SceneObject("limb");
+        limb.Transform.Position = new Vector3(0f, 5f, 0f);
+        limb.Transform.WorldRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var box = limb.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.2f, 1f, 0.2f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        var body = limb.AddComponent<Rigidbody>();
+        limb.AddComponent<CharacterJoint>();
+        host.RunFrames(1);
+
+        Assert.Equal(new Vector3(0.5f, 5f, 0f).X, body.WorldCenterOfMass.X, 2);
+        Assert.Equal(5f, body.WorldCenterOfMass.Y, 2);
+        Assert.Equal(0f, body.Position.X, 3);
+
+        var lowest = 5f;
+        for (var i = 0; i < 90; i++)
+        {
+            host.RunFrames(1);
+            lowest = MathF.Min(lowest, body.WorldCenterOfMass.Y);
+        }
+
+        Assert.InRange(lowest, 4.45f, 4.6f);
+        Assert.Equal(0f, limb.Transform.Position.X, 1);
+        Assert.Equal(5f, limb.Transform.Position.Y, 1);
+
+        // A free box whose collider sits off its origin spins about the collider's middle: that point keeps its path.
+        var off = new SceneObject("off");
+        off.Transform.Position = new Vector3(10f, 20f, 0f);
+        var offBox = off.AddComponent<BoxCollider>();
+        offBox.Center = new Vector3(2f, 0f, 0f);
+        var offBody = off.AddComponent<Rigidbody>();
+        Holdline.Engine.Physics.Physics.Gravity = Vector3.Zero;
+        host.RunFrames(1);
+        offBody.AngularVelocity = new Vector3(0f, 0f, 3f);
+        host.RunFrames(30);
+
+        Assert.Equal(12f, offBody.WorldCenterOfMass.X, 2);
+        Assert.Equal(20f, offBody.WorldCenterOfMass.Y, 2);
+        Assert.Equal(2f, Vector3.Distance(off.Transform.Position, offBody.WorldCenterOfMass), 2);
+        Assert.True(Vector3.Distance(off.Transform.Position, new Vector3(10f, 20f, 0f)) > 1f, "the origin swings round the middle");
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var cross = Vector3.Cross(from, to);
+        var dot = Vector3.Dot(from, to);
+        return cross.LengthSquared() < 1e-10f && dot < 0f
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)
+            : new Quaternion(cross, 1f + dot);
+    }
+
     [Fact]
     public void KinematicRagdollHoldsUntilItIsMadeDynamic()
     {

@@ -98,7 +98,8 @@ public sealed class EnemyBehaviourTests
         var pelvis = enemy.colliders.First(c => c.SceneObject.Name == "Pelvis");
         var hipHeight = pelvis.Transform.Position.Y;
 
-        enemy.OnHit(20f, true, head.Transform.Position, Vector3.UnitX, 300f, head);
+        // The force of the weakest shipped bullet.
+        enemy.OnHit(20f, true, head.Transform.Position, Vector3.UnitX, 1200f, head);
         host.RunSeconds(1.5f);
 
         Assert.InRange(head.Transform.Position.Y, -0.1f, 0.3f);
