@@ -26,6 +26,7 @@ internal static class PhysicsWorld
     private static readonly List<IDynamicTreeProxy> Candidates = [];
     private static readonly List<(Collider A, Collider B, bool Enter)> TriggerEvents = [];
     private static readonly List<(Joint Joint, float Force)> BrokenJoints = [];
+    private static readonly List<RigidBody> Hinted = [];
     private static readonly List<Collider> Scratch = [];
     private static readonly List<Collider> OverlapScratch = [];
     private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
@@ -390,8 +391,21 @@ internal static class PhysicsWorld
 
         if (refit)
         {
-            // One pass over the awake shapes: only those that left their padded boxes are moved in the tree.
-            world.DynamicTree.Update(false, GameTime.FixedDeltaTime);
+            // One pass over the awake shapes: only those that left their padded boxes are moved in the tree. The
+            // step's own pass goes on rebalancing the tree a little each time; this one only moves what moved.
+            var tree = world.DynamicTree;
+            tree.EnableAutomaticOptimization = false;
+            tree.Update(false, GameTime.FixedDeltaTime);
+            tree.EnableAutomaticOptimization = true;
+            for (var i = 0; i < Hinted.Count; i++)
+            {
+                if (Hinted[i].IsValid)
+                {
+                    Hinted[i].Data.Velocity = JVector.Zero;
+                }
+            }
+
+            Hinted.Clear();
         }
 
         syncedTransformChanges = Transform.ChangeCount;
@@ -416,14 +430,21 @@ internal static class PhysicsWorld
             return false;
         }
 
-        data.Position = position;
         if (data.MotionType == MotionType.Kinematic && body.IsActive)
         {
+            // The tree pads a shape it reinserts by a tenth to a fifth of a second of its velocity, ahead of it.
+            // A part placed by hand has none, so a walking enemy's parts left their boxes every few frames; the
+            // move just made stands in for the velocity until the refit is done (a kinematic body is not moved
+            // by the step), and a reinserted box then holds six to twelve frames of the same motion.
+            data.Velocity = (position - data.Position) * (1f / GameTime.FixedDeltaTime);
+            Hinted.Add(body);
+            data.Position = position;
             data.Orientation = orientation;
             body.SetActivationState(true);
             return true;
         }
 
+        data.Position = position;
         body.Orientation = orientation;
         return false;
     }
@@ -925,6 +946,7 @@ internal static class PhysicsWorld
         Candidates.Clear();
         TriggerEvents.Clear();
         BrokenJoints.Clear();
+        Hinted.Clear();
         Scratch.Clear();
         OverlapScratch.Clear();
         overlaps.Clear();

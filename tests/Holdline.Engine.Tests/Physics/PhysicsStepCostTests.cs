@@ -65,4 +65,44 @@ public sealed class PhysicsStepCostTests
         Assert.True(Holdline.Engine.Physics.Physics.Raycast(new Vector3(-10, 1, -2), Vector3.UnitZ, out hit, 50f));
         Assert.Equal("wall", hit.Collider.Name);
     }
+    // A walking part moved by its transform every frame, with a ragdoll box falling nearby so every frame has a
+    // full step: after each frame, rays find the part exactly where its transform is (a kinematic body placed by
+    // hand must not drift on by itself in the step), both while it walks and once it stops.
+    [Fact]
+    public void KinematicPartMovedEveryFrameIsFoundExactlyAtItsTransform()
+    {
+        using var host = new HeadlessHost();
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        var faller = new SceneObject("faller");
+        faller.Transform.Position = new Vector3(-6, 8, 0);
+        faller.AddComponent<BoxCollider>();
+        faller.AddComponent<Rigidbody>();
+        var part = new SceneObject("part");
+        part.Transform.Position = new Vector3(0, 1, 0);
+        part.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.6f, 0.2f);
+        part.AddComponent<Rigidbody>().IsKinematic = true;
+        part.AddComponent<Walker>();
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.RunFrames(1);
+            if (frame == 60)
+            {
+                part.GetComponent<Walker>()!.Enabled = false;
+            }
+
+            var front = part.Transform.Position.X + 0.1f;
+            Assert.True(Holdline.Engine.Physics.Physics.Raycast(new Vector3(front - 0.01f, 5, 0), -Vector3.UnitY, out var hit, 10f), $"frame {frame}: the part is not under its front edge");
+            Assert.Equal("part", hit.Collider.Name);
+            Assert.Equal(1.3f, hit.Point.Y, 3);
+            Assert.False(Holdline.Engine.Physics.Physics.Raycast(new Vector3(front + 0.01f, 5, 0), -Vector3.UnitY, out hit, 10f) && hit.Collider.Name == "part", $"frame {frame}: the part reaches past its front edge");
+        }
+    }
+
+    private sealed class Walker : Behaviour
+    {
+        protected override void OnUpdate() => Transform.Position += new Vector3(0.05f, 0f, 0f);
+    }
 }
