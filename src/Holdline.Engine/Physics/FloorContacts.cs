@@ -148,8 +148,9 @@ internal static class FloorContacts
         }
 
         ref var data = ref shape.RigidBody.Data;
-        var turn = JMatrix.CreateFromQuaternion(data.Orientation) * frame;
-        centre = data.Position + JVector.Transform(offset, JMatrix.CreateFromQuaternion(data.Orientation));
+        var orientation = JMatrix.CreateFromQuaternion(data.Orientation);
+        var turn = orientation * frame;
+        centre = data.Position + JVector.Transform(offset, orientation);
         x = JVector.Transform(new JVector(half.X, 0f, 0f), turn);
         y = JVector.Transform(new JVector(0f, half.Y, 0f), turn);
         z = JVector.Transform(new JVector(0f, 0f, half.Z), turn);
