@@ -103,13 +103,14 @@ internal static class EnemyModelFactory
             var joint = part.AddComponent<CharacterJoint>();
             joint.ConnectedBody = connectTo;
 
-            // Limbs bend about as far as a body's do, so a fallen enemy folds instead of turning inside out.
-            (joint.SwingLimit, joint.TwistLimit) = name switch
+            // Limbs swing about as far as a body's do, so a fallen enemy folds instead of turning inside out
+            // (twist stays free: limiting it cost constraints and looked no different).
+            joint.SwingLimit = name switch
             {
-                "LegL" or "LegR" => (70f, 180f),
-                "Spine" => (40f, 180f),
-                "Head" => (35f, 180f),
-                _ => (100f, 180f),
+                "LegL" or "LegR" => 70f,
+                "Spine" => 40f,
+                "Head" => 35f,
+                _ => 100f,
             };
         }
 

@@ -122,7 +122,7 @@ public sealed class Rigidbody : Behaviour
     /// The centre of mass in world space: the middle of the body's colliders, weighted by their volumes. The body
     /// turns about it and gravity pulls at it, so a limb hung from a joint at its end swings down.
     /// </summary>
-    public Vector3 WorldCenterOfMass => Body != null ? JitterMath.ToV(Body.Position) : Transform.TransformPoint(Vector3.Zero);
+    public Vector3 WorldCenterOfMass => Body != null ? JitterMath.ToV(Body.Position) : Transform.Position;
 
     /// <summary>From the transform's origin to the centre of mass, in world units along the body's own axes.</summary>
     internal Vector3 MassOffset { get; set; }
