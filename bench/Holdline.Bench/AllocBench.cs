@@ -102,7 +102,7 @@ internal static class AllocBench
     private static PlayManager Start(HeadlessHost host, out ScriptedPlayer player)
     {
         DataService.Instance.Level = Level;
-        host.LoadScene(SceneFor(Level));
+        host.LoadScene(BattleTablesRegistrar.BattleSceneFor(Level));
         var arms = SceneObject.FindFirst<PlayerController>();
         player = new ScriptedPlayer(host, new ScriptedPlayerOptions
         {
@@ -111,22 +111,5 @@ internal static class AllocBench
         var manager = PlayManager.Instance!;
         manager.Play();
         return manager;
-    }
-
-    private static string SceneFor(int level)
-    {
-        var maps = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
-        if (maps != null)
-        {
-            foreach (var map in maps.GetScenes())
-            {
-                if (level >= map.minLevel && level <= map.maxLevel)
-                {
-                    return SceneDefine.GetSceneName(map.sceneId);
-                }
-            }
-        }
-
-        return "Scene0";
     }
 }

@@ -26,15 +26,15 @@ public static class BalanceBench
 
     public static int Run(string[] args)
     {
-        var last = Option(args, "--levels", 30);
-        var seed = Option(args, "--seed", 1);
-        var maxAttempts = Option(args, "--max-attempts", 8);
+        var last = BenchArgs.Int(args, "--levels", 30);
+        var seed = BenchArgs.Int(args, "--seed", 1);
+        var maxAttempts = BenchArgs.Int(args, "--max-attempts", 8);
 
         // --bodies: a plainer player who shoots the nearest body and never goes for heads.
         var bodies = args.Contains("--bodies");
 
         // --gain P: how much of the aiming error the finger corrects each frame, in percent (the scripted player's default is 60).
-        var gain = Option(args, "--gain", 60) / 100f;
+        var gain = BenchArgs.Int(args, "--gain", 60) / 100f;
 
         // --trace: a line a second of every battle (enemies, health, rounds, target, what the finger is over).
         var trace = args.Contains("--trace");
@@ -78,7 +78,7 @@ public static class BalanceBench
                 data.SelectedWeaponId = heldId;
                 play.SelectedWeapon = weapon;
                 var before = data.Coins;
-                host.LoadScene(SceneFor(level));
+                host.LoadScene(BattleTablesRegistrar.BattleSceneFor(level));
                 var manager = PlayManager.Instance!;
                 var arms = SceneObject.FindFirst<PlayerController>()!;
                 var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
@@ -256,34 +256,4 @@ public static class BalanceBench
     private static string Row(int level, int attempts, double seconds, int health, int earned, int after, WeaponData.WeaponProperty w, string notes) =>
         string.Create(CultureInfo.InvariantCulture,
             $"{level,5}  {attempts,5}  {seconds,7:F0}  {health,6}  {earned,6}  {after,5}  {w.weaponName + " (" + w.Level + ")",-30} {notes}");
-
-    private static string SceneFor(int level)
-    {
-        var maps = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
-        if (maps != null)
-        {
-            foreach (var map in maps.GetScenes())
-            {
-                if (level >= map.minLevel && level <= map.maxLevel)
-                {
-                    return SceneDefine.GetSceneName(map.sceneId);
-                }
-            }
-        }
-
-        return "Scene0";
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        for (var i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] == name && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
-            {
-                return v;
-            }
-        }
-
-        return fallback;
-    }
 }

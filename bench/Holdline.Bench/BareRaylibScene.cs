@@ -63,10 +63,7 @@ internal sealed class BareRaylibScene : IDisposable
     {
         Raylib.BeginDrawing();
         DrawContents(1f / 60f);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        ScreenGrab.Write(path);
         Raylib.EndDrawing();
     }
 

@@ -19,15 +19,15 @@ public static class BattleBench
 {
     public static int Run(string[] args)
     {
-        var level = Option(args, "--level", 10);
-        var seconds = Option(args, "--seconds", 300);
-        var seed = Option(args, "--seed", 1);
+        var level = BenchArgs.Int(args, "--level", 10);
+        var seconds = BenchArgs.Int(args, "--seconds", 300);
+        var seed = BenchArgs.Int(args, "--seed", 1);
         var phases = args.Contains("--phases") ? new PhaseClock() : null;
         var ragdolls = args.Contains("--ragdolls") ? new RagdollWatch() : null;
 
         using var host = new HeadlessHost(seed: seed);
         ContentRegistry.Install();
-        var scene = SceneFor(level);
+        var scene = BattleTablesRegistrar.BattleSceneFor(level);
         DataService.Instance.GuidePassed = true;
 
         // The interstitial after a battle would cover the next one and take every touch until closed.
@@ -42,7 +42,7 @@ public static class BattleBench
         var loading = 0.0;
 
         // Untimed warm-up battles first (--warmup, default 1): the figure is the steady state, not the JIT.
-        var warmups = Option(args, "--warmup", 1);
+        var warmups = BenchArgs.Int(args, "--warmup", 1);
         for (var w = 0; w < warmups; w++)
         {
             PlayOne(counted: false);
@@ -123,35 +123,5 @@ public static class BattleBench
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle: {ratio:F1} simulated s per wall s"));
         return 0;
-    }
-
-    private static string SceneFor(int level)
-    {
-        var maps = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
-        if (maps != null)
-        {
-            foreach (var map in maps.GetScenes())
-            {
-                if (level >= map.minLevel && level <= map.maxLevel)
-                {
-                    return SceneDefine.GetSceneName(map.sceneId);
-                }
-            }
-        }
-
-        return "Scene0";
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        for (var i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] == name && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
-            {
-                return v;
-            }
-        }
-
-        return fallback;
     }
 }

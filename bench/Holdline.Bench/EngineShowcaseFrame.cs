@@ -37,10 +37,7 @@ internal sealed class EngineShowcaseFrame : IDisposable
     {
         Raylib.BeginDrawing();
         host.Step(1f / 60f);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        ScreenGrab.Write(path);
         Raylib.EndDrawing();
     }
 

@@ -44,7 +44,7 @@ internal sealed class PeakBattleFrame : IDisposable
         data.Level = 10;
         renderer = new GameRenderer();
         EngineLoop.AddSystem(renderer);
-        host.LoadScene(SceneFor(data.Level));
+        host.LoadScene(BattleTablesRegistrar.BattleSceneFor(data.Level));
         SceneObject.FindFirst<PlayUIController>()!.OnClickPlay();
         fx = [Assets.LoadTemplate(ResourceDefine.FxBloodPath), Assets.LoadTemplate(ResourceDefine.FxBombPath), Assets.LoadTemplate(ResourceDefine.FxHeadShotPath)];
         for (var i = 0; i < 180; i++)
@@ -74,10 +74,7 @@ internal sealed class PeakBattleFrame : IDisposable
     {
         Raylib.BeginDrawing();
         host.Step(1f / 60f);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        ScreenGrab.Write(path);
         Raylib.EndDrawing();
     }
 
@@ -146,22 +143,5 @@ internal sealed class PeakBattleFrame : IDisposable
             SceneObject.Destroy(e, 1.5f);
             effects.Add(e);
         }
-    }
-
-    private static string SceneFor(int level)
-    {
-        var maps = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
-        if (maps != null)
-        {
-            foreach (var map in maps.GetScenes())
-            {
-                if (level >= map.minLevel && level <= map.maxLevel)
-                {
-                    return SceneDefine.GetSceneName(map.sceneId);
-                }
-            }
-        }
-
-        return "Scene0";
     }
 }

@@ -49,7 +49,7 @@ Console.Out.Flush();
 
 while (true)
 {
-    host.LoadScene(SceneFor(data.Level));
+    host.LoadScene(BattleTablesRegistrar.BattleSceneFor(data.Level));
     var manager = PlayManager.Instance!;
     var arms = SceneObject.FindFirst<PlayerController>()!;
     var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
@@ -139,21 +139,4 @@ static void Hit(Holdline.Engine.Physics.Collider part, bool head)
     var at = part.Transform.Position;
     var damage = PlayService.Instance.CurrentDamage * (head ? 2f : 1f);
     enemy.OnHit(damage, head, at, System.Numerics.Vector3.Normalize(at - camera.Transform.Position), 300f, hit);
-}
-
-static string SceneFor(int level)
-{
-    var maps = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
-    if (maps != null)
-    {
-        foreach (var map in maps.GetScenes())
-        {
-            if (level >= map.minLevel && level <= map.maxLevel)
-            {
-                return SceneDefine.GetSceneName(map.sceneId);
-            }
-        }
-    }
-
-    return "Scene0";
 }

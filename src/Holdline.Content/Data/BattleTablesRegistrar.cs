@@ -1,4 +1,6 @@
+using Holdline.Engine;
 using Holdline.Game.Data;
+using Holdline.Game.Screens.Entry;
 
 namespace Holdline.Content.Data;
 
@@ -20,6 +22,13 @@ public sealed class BattleTablesRegistrar : IContentRegistrar
         (MutipleDataPath, typeof(MutipleData)),
         (SceneDataPath, typeof(SceneData)),
     ];
+
+    /// <summary>The battle scene the hub preselects for a level, read from the shipped map table.</summary>
+    public static string BattleSceneFor(int level)
+    {
+        var scenes = Assets.Load<SceneData>(SceneDataPath)?.GetScenes() ?? [];
+        return SceneDefine.GetSceneName(scenes.Length > 0 ? scenes[EntryController.SelectIndex(scenes, level)].sceneId : SceneDefine.SceneId.Scene0);
+    }
 
     public int Order => 0;
 

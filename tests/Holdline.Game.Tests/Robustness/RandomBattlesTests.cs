@@ -74,7 +74,7 @@ public sealed class RandomBattlesTests
         }
 
         data.SelectedWeaponId = weapon;
-        host.LoadScene(SceneFor(data.Level));
+        host.LoadScene(BattleTablesRegistrar.BattleSceneFor(data.Level));
         var manager = PlayManager.Instance!;
         var hud = SceneObject.FindFirst<PlayUIController>()!;
         var arms = SceneObject.FindFirst<PlayerController>();
@@ -224,22 +224,5 @@ public sealed class RandomBattlesTests
         }
 
         return ids;
-    }
-
-    private static string SceneFor(int level)
-    {
-        var maps = Assets.Load<SceneData>(BattleTablesRegistrar.SceneDataPath);
-        if (maps != null)
-        {
-            foreach (var map in maps.GetScenes())
-            {
-                if (level >= map.minLevel && level <= map.maxLevel)
-                {
-                    return SceneDefine.GetSceneName(map.sceneId);
-                }
-            }
-        }
-
-        return "Scene0";
     }
 }
