@@ -41,8 +41,10 @@ public static class BattleBench
         var peakEnemies = 0;
         var loading = 0.0;
 
-        // Untimed warm-up battles first (--warmup, default 1): the figure is the steady state, not the JIT.
-        var warmups = BenchArgs.Int(args, "--warmup", 1);
+        // Untimed warm-up battles first (--warmup, default 3): the figure is the steady state, not the JIT. The
+        // runtime is still moving hot code to its optimised tier through the second and third battle (they
+        // played at a half and three quarters of the later ones' pace), so one battle was not enough.
+        var warmups = BenchArgs.Int(args, "--warmup", 3);
         for (var w = 0; w < warmups; w++)
         {
             PlayOne(counted: false);

@@ -17,6 +17,9 @@ namespace Holdline.Engine.Animation;
 public sealed class Animator : Behaviour
 {
     private readonly Dictionary<string, Transform?> bound = [];
+
+    // Each clip's tracks' targets by track index, so a frame does not look every path up by its string.
+    private readonly Dictionary<AnimationClip, Transform?[]> clipTargets = [];
     private readonly List<StateMachineCallback> allCallbacks = [];
     private AnimatorController? controller;
     private LayerRun[] runs = [];
@@ -125,6 +128,7 @@ public sealed class Animator : Behaviour
         initialised = true;
         allCallbacks.Clear();
         bound.Clear();
+        clipTargets.Clear();
         var layers = controller?.Layers;
         runs = new LayerRun[layers?.Count ?? 0];
         for (var i = 0; i < runs.Length; i++)
@@ -442,10 +446,21 @@ public sealed class Animator : Behaviour
     private void Write(AnimationClip clip, float time, float weight)
     {
         var tracks = clip.Tracks;
+        if (!clipTargets.TryGetValue(clip, out var targets) || targets.Length != tracks.Count)
+        {
+            targets = new Transform?[tracks.Count];
+            clipTargets[clip] = targets;
+        }
+
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            var target = Resolve(track.Path);
+            var target = targets[i];
+            if (target == null || target.IsDestroyed)
+            {
+                target = targets[i] = Resolve(track.Path);
+            }
+
             if (target == null || track.Keys.Count == 0)
             {
                 continue;

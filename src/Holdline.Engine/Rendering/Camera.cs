@@ -19,6 +19,10 @@ public sealed class Camera : Behaviour
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
+    private Matrix4x4 view;
+    private int viewVersion;
+    private bool viewValid;
+
     private float depth;
 
     /// <summary>The main camera: the first enabled camera tagged "MainCamera", else the first enabled camera by depth.</summary>
@@ -93,7 +97,16 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            Matrix4x4.Invert(CameraToWorld, out var view);
+            // Kept until the camera or anything above it moves: every hit-point bar, reticle and aim test
+            // projects through it each frame.
+            var version = Transform.Version;
+            if (!viewValid || viewVersion != version)
+            {
+                Matrix4x4.Invert(CameraToWorld, out view);
+                viewVersion = version;
+                viewValid = true;
+            }
+
             return view;
         }
     }

@@ -70,6 +70,36 @@ public class CameraTests
     }
 
     [Fact]
+    public void ProjectionFollowsTheCameraWhenItOrAnythingAboveItMoves()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var rig = new SceneObject("Rig");
+        var obj = new SceneObject("Camera", rig.Transform);
+        var cam = obj.AddComponent<Camera>();
+        var p = new Vector3(0.5f, 0.2f, 10f);
+        var before = cam.WorldToScreenPoint(p);
+        Assert.Equal(10f, before.Z, 4);
+
+        // The parent moves twice before anything reads the camera again, then turns; the camera itself last.
+        void Check(string step)
+        {
+            var fresh = Vector3.Transform(p, Matrix4x4.Invert(cam.CameraToWorld, out var inv) ? inv : Matrix4x4.Identity);
+            var view = Vector3.Transform(p, cam.ViewMatrix);
+            Assert.True(Vector3.Distance(fresh, view) < 1e-5f, $"{step}: view space {view}, expected {fresh}");
+            Assert.Equal(fresh.Z, cam.WorldToScreenPoint(p).Z, 4);
+        }
+
+        rig.Transform.Position = new Vector3(1f, 0f, 0f);
+        rig.Transform.Position = new Vector3(2f, 0f, 3f);
+        Check("parent moved twice");
+        rig.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
+        Check("parent turned");
+        obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Check("camera moved");
+        Assert.True(cam.WorldToScreenPoint(p).Z < 7.5f, "the camera came nearer to the point");
+    }
+
+    [Fact]
     public void MainCameraPrefersTheTagAndAllIsSortedByDepth()
     {
         using var host = new HeadlessHost();
