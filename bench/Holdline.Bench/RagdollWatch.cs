@@ -27,6 +27,9 @@ internal sealed class RagdollWatch
     private readonly double[] speed = new double[Buckets];
     private readonly double[] asleep = new double[Buckets];
     private readonly long[] samples = new long[Buckets];
+    private readonly double[] gap = new double[Buckets];
+    private readonly double[] worstGap = new double[Buckets];
+    private readonly long[] joints = new long[Buckets];
     private readonly double[] lastTimings = new double[(int)World.Timings.Last];
     private readonly double[] timings = new double[(int)World.Timings.Last];
     private long frames;
@@ -75,6 +78,15 @@ internal sealed class RagdollWatch
             {
                 speed[b] += p.Velocity.Length() / parts.Length;
                 asleep[b] += p.IsSleeping ? 1.0 / parts.Length : 0.0;
+
+                // How far each joint has come apart: the two bodies' ends of the socket should meet.
+                if (p.GetComponent<CharacterJoint>()?.Constraint is { Handle.IsZero: false } socket)
+                {
+                    var apart = JitterMath.ToV(socket.Anchor1 - socket.Anchor2).Length();
+                    gap[b] += apart;
+                    worstGap[b] = Math.Max(worstGap[b], apart);
+                    joints[b]++;
+                }
             }
         }
     }
@@ -107,13 +119,13 @@ internal sealed class RagdollWatch
     public string Report()
     {
         var s = new StringBuilder();
-        s.AppendLine("ragdolls, since death: pelvis height above the feet, pelvis spin, mean part speed, parts asleep");
+        s.AppendLine("ragdolls, since death: pelvis height above the feet, pelvis spin, mean part speed, parts asleep, joint gap mean / worst");
         for (var b = 0; b < Buckets; b++)
         {
             var n = samples[b];
             if (n > 0)
             {
-                s.AppendLine(Text($"  {b * Bucket:F2}-{(b + 1) * Bucket:F2} s: {height[b] / n:F2} m, {spin[b] / n:F1} rad/s, {speed[b] / n:F2} m/s, {asleep[b] * 100.0 / n:F0} % asleep"));
+                s.AppendLine(Text($"  {b * Bucket:F2}-{(b + 1) * Bucket:F2} s: {height[b] / n:F2} m, {spin[b] / n:F1} rad/s, {speed[b] / n:F2} m/s, {asleep[b] * 100.0 / n:F0} % asleep, {gap[b] * 1000.0 / Math.Max(joints[b], 1):F1} / {worstGap[b] * 1000.0:F0} mm"));
             }
         }
 

@@ -501,6 +501,12 @@ internal static class PhysicsWorld
         {
             Gravity = JitterMath.ToJ(gravity),
             AllowDeactivation = allowSleeping,
+
+            // Four solver passes and two relaxations instead of the library's six and four: the bodies here are
+            // ragdolls of seven boxes and a crate, and a dying enemy's joints came apart by the same few
+            // millimetres, folded and came to rest in the same time either way; the step with a falling body
+            // costs about a third less.
+            SolverIterations = (4, 2),
         };
         var filter = new TriggerFilter(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = filter;

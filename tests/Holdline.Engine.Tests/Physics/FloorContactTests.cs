@@ -90,7 +90,8 @@ public sealed class FloorContactTests
         var onBlock = Drop("on block", 6f);
         host.RunSeconds(4f);
 
-        Assert.Equal(onBlock.Transform.Position.Y, onFloor.Transform.Position.Y, 2);
+        // Within two millimetres (rounding both to two places failed whenever they straddled a half centimetre).
+        Assert.Equal(onBlock.Transform.Position.Y, onFloor.Transform.Position.Y, 0.002f);
         Assert.InRange(onFloor.Transform.Position.Y, 0.18f, 0.205f);
     }
 
