@@ -35,7 +35,7 @@ public static class DeviceHelper
             return;
         }
 
-        var camera = CameraFinder != null ? CameraFinder() : SceneObject.FindWithTag("MainCamera")?.Transform;
+        var camera = CameraFinder != null ? CameraFinder() : TaggedCamera();
         if (camera == null || milliseconds <= 0)
         {
             return;
@@ -43,6 +43,19 @@ public static class DeviceHelper
 
         var (duration, strength) = ShakeFor(milliseconds);
         camera.DoShakePosition(duration, strength);
+    }
+
+    // Every hit shakes: the registered cameras are searched first, and the whole scene only when the tag sits
+    // on something that is not a camera.
+    private static Transform? TaggedCamera()
+    {
+        var main = Holdline.Engine.Rendering.Camera.Main;
+        if (main != null && main.CompareTag("MainCamera") && main.SceneObject.ActiveInHierarchy)
+        {
+            return main.Transform;
+        }
+
+        return SceneObject.FindWithTag("MainCamera")?.Transform;
     }
 
     /// <summary>Length (seconds) and strength (world units) of the shake that stands in for a vibration.</summary>
