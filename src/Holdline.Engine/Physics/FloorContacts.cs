@@ -45,7 +45,7 @@ internal static class FloorContacts
             return false;
         }
 
-        if (!Box(floorShape, out var floorCentre, out var f0, out var f1, out var f2)
+        if (!FloorBox(floorShape, out var floorCentre, out var f0, out var f1, out var f2)
             || !Box(boxShape, out var c, out var a0, out var a1, out var a2))
         {
             return false;
@@ -121,6 +121,35 @@ internal static class FloorContacts
         }
 
         return true;
+    }
+
+    // The last floor's box: a map has one ground that every fallen part lies on, and a static body only
+    // moves when it is placed, which the pose check catches.
+    private static RigidBodyShape? lastFloor;
+    private static JVector lastFloorPosition;
+    private static JQuaternion lastFloorOrientation;
+    private static bool lastFloorIsBox;
+    private static JVector lastCentre, lastX, lastY, lastZ;
+
+    /// <summary>Lets go of the last floor (its world is going away).</summary>
+    public static void Forget() => lastFloor = null;
+
+    private static bool FloorBox(RigidBodyShape shape, out JVector centre, out JVector x, out JVector y, out JVector z)
+    {
+        ref var data = ref shape.RigidBody.Data;
+        if (!ReferenceEquals(shape, lastFloor) || !data.Position.Equals(lastFloorPosition) || !data.Orientation.Equals(lastFloorOrientation))
+        {
+            lastFloorIsBox = Box(shape, out lastCentre, out lastX, out lastY, out lastZ);
+            lastFloor = shape;
+            lastFloorPosition = data.Position;
+            lastFloorOrientation = data.Orientation;
+        }
+
+        centre = lastCentre;
+        x = lastX;
+        y = lastY;
+        z = lastZ;
+        return lastFloorIsBox;
     }
 
     /// <summary>

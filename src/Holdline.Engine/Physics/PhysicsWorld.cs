@@ -953,6 +953,7 @@ internal static class PhysicsWorld
         TriggerEvents.Clear();
         BrokenJoints.Clear();
         Hinted.Clear();
+        FloorContacts.Forget();
         Scratch.Clear();
         OverlapScratch.Clear();
         overlaps.Clear();
@@ -984,6 +985,12 @@ internal static class PhysicsWorld
 
             // The world skips these pairs itself; saying so first spares the lookups below.
             if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
+            {
+                return false;
+            }
+
+            // As are pairs with nothing awake (a static body never is): a fallen body asleep on the road.
+            if (!bodyA.Data.IsActive && !bodyB.Data.IsActive)
             {
                 return false;
             }

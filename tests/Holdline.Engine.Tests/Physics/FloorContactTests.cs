@@ -95,6 +95,42 @@ public sealed class FloorContactTests
         Assert.InRange(onFloor.Transform.Position.Y, 0.18f, 0.205f);
     }
 
+    [Fact]
+    public void BoxAsleepOnTheFloorWakesWhenHitAndBothRestOnTheTop()
+    {
+        using var host = new HeadlessHost();
+        var ground = new SceneObject("ground");
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+        floor.Size = new Vector3(20f, 1f, 20f);
+        SceneObject Drop(string name, float height)
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = new Vector3(0.1f, height, 0f);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            o.AddComponent<Rigidbody>().Mass = 3f;
+            return o;
+        }
+
+        var under = Drop("under", 1f);
+        host.RunSeconds(4f);
+        var sleeper = under.GetComponent<Rigidbody>()!;
+        Assert.True(sleeper.IsSleeping, "the first box went to sleep on the floor");
+
+        // A sleeping body's pairs with the floor are skipped; the hit must wake it with its floor contacts back.
+        var over = Drop("over", 2.5f);
+        var woke = false;
+        for (var i = 0; i < 240; i++)
+        {
+            host.RunFrames(1);
+            woke |= !sleeper.IsSleeping;
+        }
+
+        Assert.True(woke, "the falling box woke the sleeping one");
+        Assert.InRange(LowestCorner(under, under.GetComponent<BoxCollider>()!), -0.03f, 0.02f);
+        Assert.InRange(LowestCorner(over, over.GetComponent<BoxCollider>()!), 0.47f, 0.52f);
+    }
+
     private static float LowestCorner(SceneObject obj, BoxCollider box)
     {
         var lowest = float.MaxValue;
