@@ -466,16 +466,21 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
+            // At full weight (every frame outside a cross-fade) the sample is the pose: no blend to work out.
+            var blend = weight < 1f;
             switch (track.Property)
             {
                 case AnimationProperty.Position:
-                    target.LocalPosition = Vector3.Lerp(target.LocalPosition, track.SampleVector(time), weight);
+                    var position = track.SampleVector(time);
+                    target.LocalPosition = blend ? Vector3.Lerp(target.LocalPosition, position, weight) : position;
                     break;
                 case AnimationProperty.Scale:
-                    target.LocalScale = Vector3.Lerp(target.LocalScale, track.SampleVector(time), weight);
+                    var scale = track.SampleVector(time);
+                    target.LocalScale = blend ? Vector3.Lerp(target.LocalScale, scale, weight) : scale;
                     break;
                 default:
-                    target.LocalRotation = Quaternion.Slerp(target.LocalRotation, track.SampleRotation(time), weight);
+                    var rotation = track.SampleRotation(time);
+                    target.LocalRotation = blend ? Quaternion.Slerp(target.LocalRotation, rotation, weight) : rotation;
                     break;
             }
         }
