@@ -177,6 +177,19 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Advances by game seconds: emission, motion, collision, then collision messages.</summary>
     internal void Simulate(float dt)
     {
+        if (count == 0 && !emitting)
+        {
+            // Idle (every enemy carries blood and dust that play only when it is hit): nothing to move or follow.
+            // The next particles start from the pose they are born at, not from this frame's.
+            hasLastMatrix = false;
+            if (dt > 0f && !Looping)
+            {
+                stopped = true;
+            }
+
+            return;
+        }
+
         FollowTransform();
         if (dt <= 0f)
         {
@@ -405,7 +418,7 @@ public sealed class ParticleEffect : Behaviour
     private void FollowTransform()
     {
         var m = Transform.LocalToWorld;
-        if (SimulationSpace == SimulationSpace.Local && hasLastMatrix && m != lastMatrix && count > 0 && Matrix4x4.Invert(lastMatrix, out var inv))
+        if (SimulationSpace == SimulationSpace.Local && hasLastMatrix && count > 0 && m != lastMatrix && Matrix4x4.Invert(lastMatrix, out var inv))
         {
             var delta = inv * m;
             for (var i = 0; i < count; i++)

@@ -207,6 +207,42 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
+    public void LocalBurstAfterAnIdleSpellStartsWhereTheEffectIsNow()
+    {
+        // An enemy's blood effect rides on its body, idle, until a hit bursts it: the first burst dies out, the
+        // body walks on, and the next burst must start at the body, not be carried by the walk since the first.
+        using var host = new HeadlessHost();
+        var fx = Effect(setup: fx =>
+        {
+            fx.StartSpeed = 0f;
+            fx.StartLifetime = 0.2f;
+            fx.PlayOnCreate = false;
+        });
+        fx.Emit(1);
+        host.RunFrames(30);
+        Assert.Equal(0, fx.ParticleCount);
+
+        for (var i = 1; i <= 20; i++)
+        {
+            fx.Transform.Position = new Vector3(i * 0.5f, 0f, 0f);
+            host.RunFrames(1);
+        }
+
+        fx.Emit(3);
+        host.RunFrames(2);
+        Assert.Equal(3, fx.ParticleCount);
+        foreach (var p in fx.Particles)
+        {
+            Assert.Equal(10f, p.Position.X, 3);
+        }
+
+        // Once alive they follow the effect again.
+        fx.Transform.Position = new Vector3(12f, 0f, 0f);
+        host.RunFrames(1);
+        Assert.Equal(12f, fx.Particles[0].Position.X, 3);
+    }
+
+    [Fact]
     public void SameSeedReplaysTheSameParticles()
     {
         Vector3[] Run()
