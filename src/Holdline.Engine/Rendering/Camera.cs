@@ -22,6 +22,8 @@ public sealed class Camera : Behaviour
     private Matrix4x4 view;
     private int viewVersion;
     private bool viewValid;
+    private float halfTan;
+    private float tanFor = float.NaN;
 
     private float depth;
 
@@ -129,7 +131,7 @@ public sealed class Camera : Behaviour
                     0, 0, -n / range, 1);
             }
 
-            var scaleY = 1f / MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
+            var scaleY = 1f / HalfFovTan();
             return new Matrix4x4(
                 scaleY / Aspect, 0, 0, 0,
                 0, scaleY, 0, 0,
@@ -214,13 +216,26 @@ public sealed class Camera : Behaviour
     public float WorldUnitsPerPixel(float distance)
     {
         var h = MathF.Max(PixelRect.Height, 1f);
-        var viewHeight = Orthographic ? OrthographicSize * 2f : 2f * distance * MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
+        var viewHeight = Orthographic ? OrthographicSize * 2f : 2f * distance * HalfFovTan();
         return viewHeight / h;
     }
 
     protected override void OnEnable() => RenderRegistry.Add(this);
 
     protected override void OnDisable() => RenderRegistry.Remove(this);
+
+    // The tangent of half the view angle, kept for the angle it was worked out for: every projection needs it.
+    private float HalfFovTan()
+    {
+        var fov = FieldOfView;
+        if (fov != tanFor)
+        {
+            halfTan = MathF.Tan(fov * 0.5f * Mathx.Deg2Rad);
+            tanFor = fov;
+        }
+
+        return halfTan;
+    }
 
     private Vector2 ViewToNdc(Vector3 v)
     {
@@ -230,7 +245,7 @@ public sealed class Camera : Behaviour
             return new Vector2(v.X * ys / Aspect, v.Y * ys);
         }
 
-        var scaleY = 1f / MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
+        var scaleY = 1f / HalfFovTan();
         var z = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
         return new Vector2(v.X * scaleY / Aspect / z, v.Y * scaleY / z);
     }
@@ -246,7 +261,7 @@ public sealed class Camera : Behaviour
             return new Vector3(nx * size * Aspect, ny * size, depth);
         }
 
-        var tan = MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
+        var tan = HalfFovTan();
         return new Vector3(nx * depth * tan * Aspect, ny * depth * tan, depth);
     }
 }
