@@ -32,6 +32,11 @@ public abstract class Behaviour : Component
             }
 
             enabled = value;
+            if (HasOwner)
+            {
+                UI.UiStructure.Touched(SceneObject.Transform);
+            }
+
             EngineLoop.OnEnabledChanged(this);
         }
     }

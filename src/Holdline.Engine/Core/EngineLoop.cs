@@ -407,6 +407,7 @@ public static class EngineLoop
 
         RunDestroyCallbacks(obj);
         var t = obj.Transform;
+        UI.UiStructure.Touched(t);
         if (t.Parent != null)
         {
             t.Parent.ChildList.Remove(t);

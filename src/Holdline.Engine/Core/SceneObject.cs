@@ -89,6 +89,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         ComponentsVersion++;
+        UI.UiStructure.Touched(Transform);
         if (component is Behaviour b)
         {
             EngineLoop.OnBehaviourAdded(b);
@@ -437,6 +438,7 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = now;
+        UI.UiStructure.Touched(Transform);
         EngineLoop.OnActiveChanged(this, now);
         var kids = Transform.ChildList;
         for (var i = 0; i < kids.Count; i++)
@@ -449,6 +451,7 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         ComponentsVersion++;
+        UI.UiStructure.Touched(Transform);
         for (var i = 0; i < components.Count; i++)
         {
             components[i].IsDestroyed = true;
@@ -459,6 +462,7 @@ public sealed class SceneObject
     {
         components.Remove(c);
         ComponentsVersion++;
+        UI.UiStructure.Touched(Transform);
     }
 
     internal void AttachToSceneRoots(Scene scene)

@@ -326,6 +326,11 @@ public class Transform : Component
             return;
         }
 
+        if (this is RectTransform || parent is RectTransform || Parent is RectTransform)
+        {
+            UI.UiStructure.Changed();
+        }
+
         var worldPos = Position;
         var worldRot = WorldRotation;
         var worldScale = LossyScale;
@@ -370,6 +375,11 @@ public class Transform : Component
         {
             SceneObject.SetRootIndex(index);
             return;
+        }
+
+        if (this is RectTransform || Parent is RectTransform)
+        {
+            UI.UiStructure.Changed();
         }
 
         var list = Parent.children;

@@ -24,6 +24,9 @@ public sealed class Canvas : Behaviour
     private int sortOrder;
     private bool registered;
 
+    /// <summary>What the pointer can hit on this canvas, kept between casts.</summary>
+    internal RaycastTargets RaycastTargets { get; } = new();
+
     public CanvasRenderMode RenderMode
     {
         get => renderMode;

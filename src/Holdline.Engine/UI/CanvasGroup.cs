@@ -8,6 +8,8 @@ namespace Holdline.Engine.UI;
 /// <remarks>Groups nest: alphas multiply, and any group that is not interactable (or does not block ray casts) wins.</remarks>
 public sealed class CanvasGroup : Behaviour, IFadable
 {
+    private bool blocksRaycasts = true;
+
     private float alpha = 1f;
 
     /// <summary>Opacity multiplied into every graphic below, 0…1.</summary>
@@ -21,7 +23,18 @@ public sealed class CanvasGroup : Behaviour, IFadable
     public bool Interactable { get; set; } = true;
 
     /// <summary>Whether the graphics below catch pointer ray casts.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts != value)
+            {
+                blocksRaycasts = value;
+                UiStructure.Changed();
+            }
+        }
+    }
 
     public SceneObject FadeTarget => SceneObject;
 }

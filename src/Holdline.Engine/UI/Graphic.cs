@@ -16,6 +16,8 @@ namespace Holdline.Engine.UI;
 /// </remarks>
 public abstract class Graphic : Behaviour, IFadable
 {
+    private bool raycastTarget = true;
+
     private readonly List<UiVertex> own = [];
     private readonly List<UiVertex> modified = [];
     private Color color = Color.White;
@@ -38,7 +40,18 @@ public abstract class Graphic : Behaviour, IFadable
     }
 
     /// <summary>Whether the graphic catches pointer ray casts (and so blocks what lies below it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                UiStructure.Changed();
+            }
+        }
+    }
 
     /// <summary>The material drawn with; <see cref="UiMaterials.Default"/> unless one was set (null restores it).</summary>
     public Material? Material

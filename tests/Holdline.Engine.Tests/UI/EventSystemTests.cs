@@ -55,6 +55,53 @@ public class EventSystemTests
         Assert.Empty(host.Errors);
     }
 
+    [Fact]
+    public void WhatThePointerHitsFollowsEveryChangeToTheCanvas()
+    {
+        // Each cast between the changes: the canvas keeps what it can hit from one cast to the next.
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var canvas = Ui.Canvas();
+        var centre = new Vector2(270f, 480f);
+        var panel = Ui.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 500f));
+        var button = Ui.Rect("Button", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        button.With<Image>();
+        var veil = Ui.Rect("Veil", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 960f));
+        veil.With<Image>();
+        string? Top() => EventSystem.TopmostAt(centre)?.Name;
+
+        Assert.Equal("Veil", Top());
+        veil.SetAsFirstSibling();
+        Assert.Equal("Button", Top());
+        panel.SceneObject.SetActive(false);
+        Assert.Equal("Veil", Top());
+        panel.SceneObject.SetActive(true);
+        var group = panel.With<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        Assert.Equal("Veil", Top());
+        group.Enabled = false;
+        Assert.Equal("Button", Top());
+
+        // A mask clips what lies below it to its own box, wherever the pointer is.
+        group.BlocksRaycasts = true;
+        group.Enabled = true;
+        panel.SizeDelta = new Vector2(50f, 50f);
+        panel.With<RectMask>();
+        Assert.Equal("Button", Top());
+        Assert.Equal("Veil", EventSystem.TopmostAt(centre + new Vector2(60f, 0f))?.Name);
+
+        // New and destroyed graphics.
+        var badge = Ui.Rect("Badge", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20f, 20f));
+        badge.With<Image>();
+        Assert.Equal("Badge", Top());
+        SceneObject.Destroy(badge.SceneObject.GetComponent<Image>());
+        host.Step(host.FrameTime);
+        Assert.Equal("Button", Top());
+        SceneObject.Destroy(button.SceneObject);
+        host.Step(host.FrameTime);
+        Assert.Equal("Veil", Top());
+        Assert.Empty(host.Errors);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
