@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Holdline.Engine.UI;
@@ -54,6 +55,28 @@ public static class UiRaycaster
 #endif
     }
 
+    /// <summary>Whether a cast enters the object: it is active and no group on it lets ray casts through.</summary>
+    internal static bool Enters(SceneObject obj, [NotNullWhen(true)] out UiNodeParts? parts)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            parts = null;
+            return false;
+        }
+
+        parts = UiNodeParts.Of(obj);
+        var group = parts.Group;
+        return group == null || !group.IsActiveAndEnabled || group.BlocksRaycasts;
+    }
+
+    /// <summary>Whether the object's graphic can be hit.</summary>
+    internal static bool IsTarget(SceneObject obj, UiNodeParts parts) =>
+        parts.Graphic is { } graphic && graphic.IsActiveAndEnabled && graphic.RaycastTarget && obj.RectTransform != null;
+
+    /// <summary>Whether the object's mask clips what lies below it.</summary>
+    internal static bool Clips(SceneObject obj, UiNodeParts parts) =>
+        parts.Mask is { } mask && mask.IsActiveAndEnabled && obj.RectTransform != null;
+
     // Every mask above the target holds the point (each mask's box worked out once per cast: 1 in, 2 out).
     private static bool InsideMasks(RaycastTargets targets, int target, Vector2 point, in UiProjector projector, Span<byte> inside)
     {
@@ -100,30 +123,21 @@ public static class UiRaycaster
     private static void Walk(Canvas canvas, Transform t, Vector2 point, in UiProjector projector, List<RaycastResult> results, ref int index)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy)
+        if (!Enters(obj, out var parts))
         {
             return;
         }
 
-        var parts = UiNodeParts.Of(obj);
-        var group = parts.Group;
-        if (group != null && group.IsActiveAndEnabled && !group.BlocksRaycasts)
-        {
-            return;
-        }
-
-        var graphic = parts.Graphic;
-        if (graphic != null && graphic.IsActiveAndEnabled && graphic.RaycastTarget && obj.RectTransform != null)
+        if (IsTarget(obj, parts))
         {
             index++;
-            if (graphic.RaycastHit(point, projector))
+            if (parts.Graphic!.RaycastHit(point, projector))
             {
-                results.Add(new RaycastResult(graphic, canvas, index, point));
+                results.Add(new RaycastResult(parts.Graphic, canvas, index, point));
             }
         }
 
-        var mask = parts.Mask;
-        if (mask != null && mask.IsActiveAndEnabled && obj.RectTransform is { } rt && !UiDrawList.ScreenBox(rt, projector).Contains(point))
+        if (Clips(obj, parts) && !UiDrawList.ScreenBox(obj.RectTransform!, projector).Contains(point))
         {
             return;
         }
@@ -169,29 +183,20 @@ internal sealed class RaycastTargets
     private void Collect(Transform t)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy)
+        if (!UiRaycaster.Enters(obj, out var parts))
         {
             return;
         }
 
-        var parts = UiNodeParts.Of(obj);
-        var group = parts.Group;
-        if (group != null && group.IsActiveAndEnabled && !group.BlocksRaycasts)
+        if (UiRaycaster.IsTarget(obj, parts))
         {
-            return;
-        }
-
-        var graphic = parts.Graphic;
-        if (graphic != null && graphic.IsActiveAndEnabled && graphic.RaycastTarget && obj.RectTransform != null)
-        {
-            Graphics.Add(graphic);
+            Graphics.Add(parts.Graphic!);
             MaskChains.Add((Chain.Count, maskStack.Count));
             Chain.AddRange(maskStack);
         }
 
         // The object's own mask clips what lies below it, not the object itself.
-        var mask = parts.Mask;
-        var masked = mask != null && mask.IsActiveAndEnabled && obj.RectTransform != null;
+        var masked = UiRaycaster.Clips(obj, parts);
         if (masked)
         {
             maskStack.Add(Masks.Count);
