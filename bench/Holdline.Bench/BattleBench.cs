@@ -40,6 +40,7 @@ public static class BattleBench
         var frames = 0;
         var peakEnemies = 0;
         var loading = 0.0;
+        var paces = new List<double>();
 
         // Untimed warm-up battles first (--warmup, default 3): the figure is the steady state, not the JIT. The
         // runtime is still moving hot code to its optimised tier through the second and third battle (they
@@ -71,6 +72,7 @@ public static class BattleBench
             });
             manager.Play();
             var start = GameTime.Time;
+            var wallStart = Stopwatch.GetTimestamp();
             var played = 0;
             var peak = 0;
             while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < 240f)
@@ -97,6 +99,7 @@ public static class BattleBench
                 return;
             }
 
+            paces.Add((GameTime.Time - start) / Stopwatch.GetElapsedTime(wallStart).TotalSeconds);
             loading += loaded;
             frames += played;
             peakEnemies = Math.Max(peakEnemies, peak);
@@ -112,6 +115,10 @@ public static class BattleBench
         var wall = watch.Elapsed.TotalSeconds;
         var ratio = simulated / wall;
         Console.WriteLine($"{battles} battles ({wins} won), {frames} frames, {simulated:F0} simulated s in {wall:F2} wall s, {wall * 1000.0 / frames:F3} ms per frame, at most {peakEnemies} enemies at once");
+
+        // The battles' own paces: on a shared machine a slow minute shows as a few slow battles in a row.
+        paces.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"per battle: slowest {paces[0]:F0}, median {paces[paces.Count / 2]:F0}, fastest {paces[^1]:F0} simulated s per wall s"));
         if (phases != null)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene loads: {loading * 1000.0 / battles:F1} ms each, {loading * 1e6 / frames:F1} us per frame"));
