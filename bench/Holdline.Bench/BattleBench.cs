@@ -81,10 +81,6 @@ public static class BattleBench
                 if (counted)
                 {
                     phases?.FrameEnded();
-                }
-
-                if (counted)
-                {
                     ragdolls?.Frame(EnemyManager.Instance!);
                 }
 

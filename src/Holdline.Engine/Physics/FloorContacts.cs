@@ -72,8 +72,8 @@ internal static class FloorContacts
             return false;
         }
 
-        // A sleeping box against the floor is a pair the library skips as well.
-        if (!boxShape.RigidBody.Data.IsActive || c.Y - reachY >= top)
+        // Over the floor with no corner below its top: nothing touches.
+        if (c.Y - reachY >= top)
         {
             return true;
         }

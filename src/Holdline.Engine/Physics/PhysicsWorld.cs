@@ -179,6 +179,19 @@ internal static class PhysicsWorld
         rb.MassOffset = offset;
         var t = rb.Transform;
         body.Position = JitterMath.ToJ(rb.BodyPositionFor(t.Position, t.WorldRotation));
+        GatherColliders(body);
+
+        for (var i = 0; i < Scratch.Count; i++)
+        {
+            Reattach(Scratch[i]);
+        }
+
+        Scratch.Clear();
+    }
+
+    // The colliders whose shapes the body carries, into Scratch.
+    private static void GatherColliders(RigidBody body)
+    {
         Scratch.Clear();
         for (var i = 0; i < Colliders.Count; i++)
         {
@@ -187,13 +200,6 @@ internal static class PhysicsWorld
                 Scratch.Add(Colliders[i]);
             }
         }
-
-        for (var i = 0; i < Scratch.Count; i++)
-        {
-            Reattach(Scratch[i]);
-        }
-
-        Scratch.Clear();
     }
 
     public static void RemoveBody(Rigidbody rb)
@@ -214,14 +220,7 @@ internal static class PhysicsWorld
             }
         }
 
-        Scratch.Clear();
-        for (var i = 0; i < Colliders.Count; i++)
-        {
-            if (Colliders[i].Host == body)
-            {
-                Scratch.Add(Colliders[i]);
-            }
-        }
+        GatherColliders(body);
 
         for (var i = 0; i < Scratch.Count; i++)
         {
@@ -655,7 +654,7 @@ internal static class PhysicsWorld
 
             var t = rb.Transform;
             var rotation = JitterMath.ToQ(body.Orientation);
-            t.Position = JitterMath.ToV(body.Position) - Vector3.Transform(rb.MassOffset, rotation);
+            t.Position = rb.OriginFor(JitterMath.ToV(body.Position), rotation);
             t.WorldRotation = rotation;
             rb.SyncedVersion = t.Version;
         }

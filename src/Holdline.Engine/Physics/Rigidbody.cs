@@ -116,7 +116,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>The body's world position (its transform's origin) as the physics world holds it (the transform's when not in the world).</summary>
-    public Vector3 Position => Body != null ? JitterMath.ToV(Body.Position) - Vector3.Transform(MassOffset, Rotation) : Transform.Position;
+    public Vector3 Position => Body != null ? OriginFor(JitterMath.ToV(Body.Position), Rotation) : Transform.Position;
 
     /// <summary>
     /// The centre of mass in world space: the middle of the body's colliders, weighted by their volumes. The body
@@ -129,6 +129,9 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>Where the physics body sits for a transform pose: its centre of mass.</summary>
     internal Vector3 BodyPositionFor(Vector3 origin, Quaternion rotation) => origin + Vector3.Transform(MassOffset, rotation);
+
+    /// <summary>Where the transform's origin sits for a pose of the physics body.</summary>
+    internal Vector3 OriginFor(Vector3 bodyPosition, Quaternion rotation) => bodyPosition - Vector3.Transform(MassOffset, rotation);
 
     /// <summary>The body's world rotation as the physics world holds it.</summary>
     public Quaternion Rotation => Body != null ? JitterMath.ToQ(Body.Orientation) : Transform.WorldRotation;

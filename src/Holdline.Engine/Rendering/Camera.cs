@@ -20,8 +20,7 @@ public sealed class Camera : Behaviour
     public const string MainCameraTag = "MainCamera";
 
     private Matrix4x4 view;
-    private int viewVersion;
-    private bool viewValid;
+    private int viewVersion = -1;
     private float halfTan;
     private float tanFor = float.NaN;
 
@@ -102,11 +101,10 @@ public sealed class Camera : Behaviour
             // Kept until the camera or anything above it moves: every hit-point bar, reticle and aim test
             // projects through it each frame.
             var version = Transform.Version;
-            if (!viewValid || viewVersion != version)
+            if (viewVersion != version)
             {
                 Matrix4x4.Invert(CameraToWorld, out view);
                 viewVersion = version;
-                viewValid = true;
             }
 
             return view;

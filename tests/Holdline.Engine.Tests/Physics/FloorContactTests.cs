@@ -19,11 +19,7 @@ public sealed class FloorContactTests
     public void DroppedBoxRestsOnTheFloorTopAndSleeps(string landing, float x, float y, float z, float pitch, float yaw, float roll, bool thrown)
     {
         using var host = new HeadlessHost();
-        var ground = new SceneObject("ground");
-        ground.Transform.Position = new Vector3(5f, 0f, 0f);
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Center = new Vector3(0f, -0.5f, 0f);
-        floor.Size = new Vector3(20f, 1f, 20f);
+        Floor(20f, 5f);
 
         var box = new SceneObject(landing);
         box.Transform.Position = new Vector3(x + 5f, y, z);
@@ -67,27 +63,15 @@ public sealed class FloorContactTests
     public void FlatBoxOverTheFloorMiddleRestsAtTheSameHeightAsOneOnAStackedBox()
     {
         using var host = new HeadlessHost();
-        var ground = new SceneObject("ground");
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Center = new Vector3(0f, -0.5f, 0f);
-        floor.Size = new Vector3(40f, 1f, 40f);
+        Floor(40f);
 
         // One box on the floor, and one on a small static block whose top is also at y = 0 (the general test).
         var block = new SceneObject("block");
         block.Transform.Position = new Vector3(6f, -0.5f, 0f);
         block.AddComponent<BoxCollider>().Size = new Vector3(1f, 1.0001f, 1f);
         block.Transform.WorldRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        SceneObject Drop(string name, float at)
-        {
-            var o = new SceneObject(name);
-            o.Transform.Position = new Vector3(at, 1f, 0f);
-            o.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
-            o.AddComponent<Rigidbody>().Mass = 2f;
-            return o;
-        }
-
-        var onFloor = Drop("on floor", 0f);
-        var onBlock = Drop("on block", 6f);
+        var onFloor = Cube("on floor", new Vector3(0f, 1f, 0f), 0.4f, 2f);
+        var onBlock = Cube("on block", new Vector3(6f, 1f, 0f), 0.4f, 2f);
         host.RunSeconds(4f);
 
         // Within two millimetres (rounding both to two places failed whenever they straddled a half centimetre).
@@ -99,26 +83,14 @@ public sealed class FloorContactTests
     public void BoxAsleepOnTheFloorWakesWhenHitAndBothRestOnTheTop()
     {
         using var host = new HeadlessHost();
-        var ground = new SceneObject("ground");
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Center = new Vector3(0f, -0.5f, 0f);
-        floor.Size = new Vector3(20f, 1f, 20f);
-        SceneObject Drop(string name, float height)
-        {
-            var o = new SceneObject(name);
-            o.Transform.Position = new Vector3(0.1f, height, 0f);
-            o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
-            o.AddComponent<Rigidbody>().Mass = 3f;
-            return o;
-        }
-
-        var under = Drop("under", 1f);
+        Floor(20f);
+        var under = Cube("under", new Vector3(0.1f, 1f, 0f), 0.5f, 3f);
         host.RunSeconds(4f);
         var sleeper = under.GetComponent<Rigidbody>()!;
         Assert.True(sleeper.IsSleeping, "the first box went to sleep on the floor");
 
         // A sleeping body's pairs with the floor are skipped; the hit must wake it with its floor contacts back.
-        var over = Drop("over", 2.5f);
+        var over = Cube("over", new Vector3(0.1f, 2.5f, 0f), 0.5f, 3f);
         var woke = false;
         for (var i = 0; i < 240; i++)
         {
@@ -129,6 +101,25 @@ public sealed class FloorContactTests
         Assert.True(woke, "the falling box woke the sleeping one");
         Assert.InRange(LowestCorner(under, under.GetComponent<BoxCollider>()!), -0.03f, 0.02f);
         Assert.InRange(LowestCorner(over, over.GetComponent<BoxCollider>()!), 0.47f, 0.52f);
+    }
+
+    // A square floor one unit thick whose top is at y = 0, centred at x.
+    private static void Floor(float width, float x = 0f)
+    {
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(x, 0f, 0f);
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+        floor.Size = new Vector3(width, 1f, width);
+    }
+
+    private static SceneObject Cube(string name, Vector3 at, float size, float mass)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>().Size = new Vector3(size);
+        o.AddComponent<Rigidbody>().Mass = mass;
+        return o;
     }
 
     private static float LowestCorner(SceneObject obj, BoxCollider box)
