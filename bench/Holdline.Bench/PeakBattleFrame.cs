@@ -27,6 +27,7 @@ internal sealed class PeakBattleFrame : IDisposable
     public const int Bullets = 40;
     public const int Effects = 15;
 
+    private static readonly FieldInfo LevelHp = typeof(PlayService).GetField("currentHp", BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo CreateNormal = typeof(EnemyManager).GetMethod("CreateNormalEnemy", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     private readonly HeadlessHost host;
@@ -92,16 +93,16 @@ internal sealed class PeakBattleFrame : IDisposable
         var enemies = EnemyManager.Instance!;
         var manager = PlayManager.Instance!;
 
-        // Ragdolls: the nearest walkers are shot down; the game clears each two seconds later.
+        // Ragdolls: the nearest walkers are shot down, wherever they stand (the walkers stop short of the
+        // player, so a fixed line would run dry once they all stand at it); the game clears each two seconds later.
         ragdolls.RemoveAll(r => r.Obj.IsDestroyed || GameTime.Time > r.Dies);
-        for (var i = 0; i < enemies.Enemies.Count && ragdolls.Count < Ragdolls; i++)
-        {
-            var enemy = enemies.Enemies[i];
-            if (enemy.Transform.Position.X > 2f)
-            {
-                continue;
-            }
 
+        // Nor does the battle end by kills: they never add up to the level's total (nor push its next wave), and
+        // the level's hit points stand half way, as the bench shoots down many times the level's enemies.
+        LevelController.Instance!.currentEnemyAmount = 0;
+        LevelHp.SetValue(play, play.CurrentLevel.TotalHp * 0.5f);
+        while (ragdolls.Count < Ragdolls && Nearest(enemies.Enemies) is { } enemy)
+        {
             var at = enemy.Transform.Position + new Vector3(0f, 1f, 0f);
             ragdolls.Add((enemy.SceneObject, GameTime.Time + 2f));
             enemy.OnHit(1e6f, false, at, Vector3.UnitX, 300f, null);
@@ -143,5 +144,20 @@ internal sealed class PeakBattleFrame : IDisposable
             SceneObject.Destroy(e, 1.5f);
             effects.Add(e);
         }
+    }
+
+    private static EnemyController? Nearest(IReadOnlyList<EnemyController> walkers)
+    {
+        EnemyController? nearest = null;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            var e = walkers[i];
+            if (!e.IsDead() && (nearest == null || e.Transform.Position.X < nearest.Transform.Position.X))
+            {
+                nearest = e;
+            }
+        }
+
+        return nearest;
     }
 }

@@ -10,7 +10,13 @@ namespace Holdline.Bench;
 /// </summary>
 internal static class RenderBench
 {
-    public const int Warmup = 30;
+    /// <summary>
+    /// Untimed frames before each measure: about six seconds, for the runtime to move the frame's hot code to
+    /// its optimised tier. Over the first seconds that work takes cores from the raster threads and a method
+    /// switching tier mid-loop stalls a frame (a 17 ms physics step once, 95 ms earlier), which is start-up, not
+    /// the steady frame this bench reports.
+    /// </summary>
+    public const int Warmup = 600;
     public const int Frames = 300;
 
     public static int Run(string[] args)
