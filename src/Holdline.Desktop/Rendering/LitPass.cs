@@ -16,8 +16,8 @@ internal sealed class LitPass : IDisposable
     /// <summary>
     /// The opaque pass is handed on to be drawn (<see cref="NativeGl.Flush"/>) each time this many triangles
     /// have been sent since the last hand-over, and once at its end. At the busiest battle frame (about 15,000
-    /// triangles) this took the frame from 12.1 to 9.9 ms on a software GL against one flush at the end of the
-    /// frame; much smaller pieces cost more in the driver's own start-up per piece than they win.
+    /// triangles) this took the frame from 12–14 ms to 10–11 ms on a software GL, against the one flush at the
+    /// swap; pieces from 1,500 to 8,000 triangles read the same, pieces of a few draws each a little slower.
     /// </summary>
     public const int FlushTriangles = 3000;
 
