@@ -1,4 +1,5 @@
 using Holdline.Engine;
+using Holdline.Engine.Rendering;
 using Holdline.Engine.Tweens;
 
 namespace Vanta;
@@ -45,17 +46,17 @@ public static class DeviceHelper
         camera.DoShakePosition(duration, strength);
     }
 
-    // Every hit shakes: the registered cameras are searched first, and the whole scene only when the tag sits
-    // on something that is not a camera.
+    // Every hit shakes: the enabled cameras are searched first, and the whole scene only when the tag sits
+    // on something that is not one.
     private static Transform? TaggedCamera()
     {
-        var main = Holdline.Engine.Rendering.Camera.Main;
-        if (main != null && main.CompareTag("MainCamera") && main.SceneObject.ActiveInHierarchy)
+        var main = Camera.Main;
+        if (main != null && main.CompareTag(Camera.MainCameraTag))
         {
             return main.Transform;
         }
 
-        return SceneObject.FindWithTag("MainCamera")?.Transform;
+        return SceneObject.FindWithTag(Camera.MainCameraTag)?.Transform;
     }
 
     /// <summary>Length (seconds) and strength (world units) of the shake that stands in for a vibration.</summary>
