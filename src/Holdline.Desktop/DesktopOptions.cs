@@ -69,9 +69,11 @@ public sealed class DesktopOptions
             b.AppendLine();
             b.AppendLine("usage: Holdline [options]");
             b.AppendLine();
+            // the help column starts two spaces past the longest option, so no option runs into its text
+            var column = OptionHelp.Max(o => o.Name.Length) + 2;
             foreach (var (name, help) in OptionHelp)
             {
-                b.Append("  ").Append(name.PadRight(24)).AppendLine(help);
+                b.Append("  ").Append(name.PadRight(column)).AppendLine(help);
             }
 
             return b.ToString();

@@ -93,6 +93,14 @@ public class CommandLineTests
         {
             Assert.Contains(name, help, StringComparison.Ordinal);
         }
+
+        // every option line keeps its text in one column, apart from the option by at least two spaces
+        var lines = help.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("  --", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(lines);
+        var columns = lines.Select(l => l.IndexOf("  ", 2, StringComparison.Ordinal)).ToList();
+        Assert.All(columns, c => Assert.True(c > 2));
+        var textStarts = lines.Select((l, i) => l.Length - l[columns[i]..].TrimStart().Length).Distinct().ToList();
+        Assert.Single(textStarts);
     }
 
     [Theory]
