@@ -8,6 +8,7 @@ namespace Holdline.Content.Battle;
 internal static class LowPoly
 {
     private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
 
     /// <summary>A colour from "#RRGGBB" text; the content's colours are written this way.</summary>
     public static Color Hex(string hex) => Color.ParseHex(hex) ?? Color.White;
@@ -29,6 +30,22 @@ internal static class LowPoly
         };
         Materials[name] = m;
         return m;
+    }
+
+    /// <summary>
+    /// A mesh built once under its name and shared by every object that asks for it. Templates that are
+    /// instantiated over and over (bullets, coins, grenades) take their models from here: one mesh to upload,
+    /// and the renderer draws all of them in one instanced call.
+    /// </summary>
+    public static Mesh Shared(string name, Func<MeshBuilder, MeshBuilder> build)
+    {
+        if (!Meshes.TryGetValue(name, out var mesh))
+        {
+            mesh = build(new MeshBuilder()).Build(name);
+            Meshes[name] = mesh;
+        }
+
+        return mesh;
     }
 
     /// <summary>Adds a mesh renderer with a mesh and material to an object.</summary>

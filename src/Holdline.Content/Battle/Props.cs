@@ -110,10 +110,14 @@ internal static class Props
         return b;
     });
 
-    public static Mesh Tombstone(string stone, int kind) => Get("Tomb" + stone + kind, b =>
+    /// <summary>One of three gravestones (a rounded slab, a cross, a grave with its headstone), picked by <paramref name="kind"/> modulo 3.</summary>
+    public static Mesh Tombstone(string stone, int kind) => TombstoneShape(stone, Math.Abs(kind % 3));
+
+    // Keyed by the shape, not the caller's running number: a graveyard of thirty stones is three meshes, drawn instanced.
+    private static Mesh TombstoneShape(string stone, int shape) => Get("Tomb" + stone + shape, b =>
     {
         var c = C(stone);
-        switch (kind % 3)
+        switch (shape)
         {
             case 0:
                 b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 1f, 0.18f), c);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdline.Content.Battle;
 using Holdline.Content.Ui;
 using Holdline.Engine;
-using Holdline.Engine.Rendering;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 
@@ -35,10 +34,9 @@ public sealed class MoneyContent : IContentRegistrar
         var spinner = LowPoly.Child(root.Transform, "Spinner", Vector3.Zero);
         spinner.AddComponent<Spin>();
         var disc = LowPoly.Child(spinner.Transform, "Coin", Vector3.Zero, new Vector3(0f, 0f, 90f));
-        var mesh = new MeshBuilder()
+        var mesh = LowPoly.Shared("coin", b => b
             .AddCylinder(Vector3.Zero, 0.32f, 0.07f, Palette.Coin, 16)
-            .AddCylinder(Vector3.Zero, 0.2f, 0.09f, LowPoly.Hex("#E8A514"), 16)
-            .Build("coin");
+            .AddCylinder(Vector3.Zero, 0.2f, 0.09f, LowPoly.Hex("#E8A514"), 16));
         LowPoly.Draw(disc, mesh, LowPoly.Flat("CoinGlow", emission: LowPoly.Hex("#8A5A00"), fog: false));
         root.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
         return root;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdline.Content.Battle;
 using Holdline.Engine;
 using Holdline.Engine.Particles;
-using Holdline.Engine.Rendering;
 using Holdline.Game.Data;
 using Holdline.Game.Weapons;
 
@@ -26,10 +25,9 @@ internal static class BulletTemplates
     public static readonly Template Grenade = new("Prefabs/Bullet/Grenade", () =>
     {
         var root = new SceneObject("Bullet_Grenade");
-        var b = new MeshBuilder()
+        LowPoly.Draw(root, LowPoly.Shared("Bullet_Grenade", b => b
             .AddSphere(Vector3.Zero, 0.07f, LowPoly.Hex("#4E5B31"), 10, 6)
-            .AddCylinder(new Vector3(0f, 0f, -0.07f), 0.05f, 0.06f, LowPoly.Hex("#B08D3C"), 10, Rotation.Euler(90f, 0f, 0f));
-        LowPoly.Draw(root, b.Build("Bullet_Grenade"));
+            .AddCylinder(new Vector3(0f, 0f, -0.07f), 0.05f, 0.06f, LowPoly.Hex("#B08D3C"), 10, Rotation.Euler(90f, 0f, 0f))));
         Trail(root.Transform, "#CFCFCF", 0.1f);
         return Shell(root);
     });
@@ -37,12 +35,11 @@ internal static class BulletTemplates
     public static readonly Template Rpg = new("Prefabs/Bullet/RPG", () =>
     {
         var root = new SceneObject("Bullet_RPG");
-        var b = new MeshBuilder()
+        LowPoly.Draw(root, LowPoly.Shared("Bullet_RPG", b => b
             .AddCylinder(Vector3.Zero, 0.045f, 0.5f, LowPoly.Hex("#6B7A3A"), 10, Rotation.Euler(90f, 0f, 0f))
             .AddCone(new Vector3(0f, 0f, 0.25f), 0.06f, 0.22f, LowPoly.Hex("#59622E"), 10, Rotation.Euler(90f, 0f, 0f))
             .AddBox(new Vector3(0f, 0f, -0.22f), new Vector3(0.2f, 0.02f, 0.1f), LowPoly.Hex("#3C3F33"))
-            .AddBox(new Vector3(0f, 0f, -0.22f), new Vector3(0.02f, 0.2f, 0.1f), LowPoly.Hex("#3C3F33"));
-        LowPoly.Draw(root, b.Build("Bullet_RPG"));
+            .AddBox(new Vector3(0f, 0f, -0.22f), new Vector3(0.02f, 0.2f, 0.1f), LowPoly.Hex("#3C3F33"))));
         Trail(root.Transform, "#E0E0E0", 0.18f);
         return Shell(root);
     });
@@ -54,10 +51,10 @@ internal static class BulletTemplates
     {
         var root = new SceneObject(name);
         var glow = LowPoly.Flat("Tracer" + colour, LowPoly.Hex(colour), unlit: true, fog: false);
-        var b = new MeshBuilder()
+        var mesh = LowPoly.Shared(name, b => b
             .AddBox(new Vector3(0f, 0f, -size.Z * 0.5f), size, LowPoly.Hex(colour))
-            .AddBox(new Vector3(0f, 0f, -size.Z * 0.15f), new Vector3(size.X * 2.2f, size.Y * 2.2f, size.Z * 0.3f), Color.White);
-        LowPoly.Draw(root, b.Build(name), glow);
+            .AddBox(new Vector3(0f, 0f, -size.Z * 0.15f), new Vector3(size.X * 2.2f, size.Y * 2.2f, size.Z * 0.3f), Color.White));
+        LowPoly.Draw(root, mesh, glow);
         var bullet = root.AddComponent<BulletController>();
         bullet.hitTemplate = WeaponEffects.HitSparks;
         bullet.explosionTemplate = WeaponEffects.Impact;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdline.Content.Battle;
 using Holdline.Engine;
 using Holdline.Engine.Animation;
-using Holdline.Engine.Rendering;
 using Holdline.Game.Weapons;
 
 namespace Holdline.Content.Weapons;
@@ -16,10 +15,9 @@ internal static class GrenadeTemplates
     {
         var root = new SceneObject("FragGrenade");
         var body = LowPoly.Child(root.Transform, "Body", Vector3.Zero);
-        var b = new MeshBuilder()
+        LowPoly.Draw(body, LowPoly.Shared("FragGrenade", b => b
             .AddSphere(Vector3.Zero, 0.07f, LowPoly.Hex("#4E5B31"), 10, 7)
-            .AddCylinder(new Vector3(0f, 0.075f, 0f), 0.025f, 0.03f, LowPoly.Hex("#B08D3C"), 8);
-        LowPoly.Draw(body, b.Build("FragGrenade"));
+            .AddCylinder(new Vector3(0f, 0.075f, 0f), 0.025f, 0.03f, LowPoly.Hex("#B08D3C"), 8)));
         var controller = new AnimatorController("FragGrenade");
         var layer = controller.BaseLayer;
         layer.DefaultState = "Idle";
