@@ -17,7 +17,13 @@ internal static class RenderBench
     /// the steady frame this bench reports.
     /// </summary>
     public const int Warmup = 600;
-    public const int Frames = 300;
+
+    /// <summary>
+    /// Timed frames of each measure. With 300 the p99 was the third-slowest frame and moved by 2–3 ms from run
+    /// to run; the peak battle has a burst of kills and arrivals every two seconds, and 1,200 frames (twenty
+    /// seconds) take in ten of them.
+    /// </summary>
+    public const int Frames = 1200;
 
     public static int Run(string[] args)
     {

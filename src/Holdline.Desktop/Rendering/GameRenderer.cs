@@ -206,13 +206,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
             }
 
             var m = mr.DrawMaterial;
-            lit.Add(new LitDraw
-            {
-                Mesh = mr.Mesh!,
-                World = world,
-                Surface = Surface.Of(m, mr.Tint, mr.FlashColor, mr.FlashAmount),
-                GroupKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m),
-            });
+            lit.Add(LitDraw.Of(mr.Mesh!, world, Surface.Of(m, mr.Tint, mr.FlashColor, mr.FlashAmount), m));
             if (mr.CastShadow)
             {
                 sprites.AddShadow(world.Translation, mr.EffectiveShadowRadius);

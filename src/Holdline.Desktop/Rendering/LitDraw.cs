@@ -15,4 +15,16 @@ internal struct LitDraw
 
     /// <summary>Groups equal surfaces next to each other so runs of one mesh become one instanced draw.</summary>
     public int GroupKey;
+
+    /// <summary>The surface's hash, so draws of one mesh sort with equal surfaces next to each other.</summary>
+    public int SurfaceKey;
+
+    public static LitDraw Of(Mesh mesh, in Matrix4x4 world, in Surface surface, Material material) => new()
+    {
+        Mesh = mesh,
+        World = world,
+        Surface = surface,
+        GroupKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(material),
+        SurfaceKey = surface.GetHashCode(),
+    };
 }

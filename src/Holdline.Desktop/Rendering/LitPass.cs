@@ -65,17 +65,12 @@ internal sealed class LitPass : IDisposable
         unflushedTriangles = 0;
         culledOff = false;
         Rlgl.EnableBackfaceCulling();
-        opaque.Sort(static (a, b) => a.GroupKey != b.GroupKey ? a.GroupKey.CompareTo(b.GroupKey) : RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh)));
+        OrderForRuns(opaque);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque);
         var i = 0;
         while (i < span.Length)
         {
-            var j = i + 1;
-            while (j < span.Length && ReferenceEquals(span[j].Mesh, span[i].Mesh) && span[j].GroupKey == span[i].GroupKey && span[j].Surface == span[i].Surface)
-            {
-                j++;
-            }
-
+            var j = i + RunLength(span, i);
             if (j - i >= InstanceThreshold)
             {
                 DrawInstanced(span.Slice(i, j - i));
@@ -100,6 +95,36 @@ internal sealed class LitPass : IDisposable
         {
             NativeGl.Flush();
         }
+    }
+
+    /// <summary>
+    /// Puts the opaque draws in drawing order: by material, then mesh, then surface, so every set of equal
+    /// draws stands together as one run.
+    /// </summary>
+    internal static void OrderForRuns(List<LitDraw> draws) => draws.Sort(static (a, b) =>
+    {
+        if (a.GroupKey != b.GroupKey)
+        {
+            return a.GroupKey.CompareTo(b.GroupKey);
+        }
+
+        var mesh = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+
+        // Within one mesh, equal surfaces side by side: the enemies caught in a hit flash are one run and
+        // the rest another, instead of a run broken at every flashing copy.
+        return mesh != 0 ? mesh : a.SurfaceKey.CompareTo(b.SurfaceKey);
+    });
+
+    /// <summary>How many draws from <paramref name="start"/> on share its mesh, material and surface.</summary>
+    internal static int RunLength(ReadOnlySpan<LitDraw> draws, int start)
+    {
+        var j = start + 1;
+        while (j < draws.Length && ReferenceEquals(draws[j].Mesh, draws[start].Mesh) && draws[j].GroupKey == draws[start].GroupKey && draws[j].Surface == draws[start].Surface)
+        {
+            j++;
+        }
+
+        return j - start;
     }
 
     /// <summary>Draws the transparent meshes added, farthest first, blended over what is there without writing depth.</summary>
