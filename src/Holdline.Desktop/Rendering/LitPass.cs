@@ -10,8 +10,12 @@ namespace Holdline.Desktop.Rendering;
 /// </summary>
 internal sealed class LitPass : IDisposable
 {
-    /// <summary>Equal draws from this many on go through one instanced call.</summary>
-    public const int InstanceThreshold = 4;
+    /// <summary>
+    /// Equal draws from this many on go through one instanced call. Two: at the peak battle frame the pairs are
+    /// flashing parts of two enemies of a kind and props placed twice, and one call for them read 0.3–0.4 ms
+    /// faster than two (seven runs each way, 44 draw calls against 51–54).
+    /// </summary>
+    public const int InstanceThreshold = 2;
 
     /// <summary>
     /// The opaque pass is handed on to be drawn (<see cref="NativeGl.Flush"/>) each time this many triangles
