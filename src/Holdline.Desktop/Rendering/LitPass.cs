@@ -13,7 +13,7 @@ internal sealed class LitPass : IDisposable
     /// <summary>
     /// Equal draws from this many on go through one instanced call. Two: at the peak battle frame the pairs are
     /// flashing parts of two enemies of a kind and props placed twice, and one call for them read 0.3–0.4 ms
-    /// faster than two (seven runs each way, 44 draw calls against 51–54).
+    /// faster than two (seven runs each way; 37 draw calls in the steady frame against 44).
     /// </summary>
     public const int InstanceThreshold = 2;
 
