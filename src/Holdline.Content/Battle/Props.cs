@@ -7,18 +7,7 @@ namespace Holdline.Content.Battle;
 /// <summary>The props of the eight maps, each a low-poly mesh built once from boxes, cylinders and cones.</summary>
 internal static class Props
 {
-    private static readonly Dictionary<string, Mesh> Cache = new(StringComparer.Ordinal);
-
-    private static Mesh Get(string key, Func<MeshBuilder, MeshBuilder> build)
-    {
-        if (!Cache.TryGetValue(key, out var mesh))
-        {
-            mesh = build(new MeshBuilder()).Build(key);
-            Cache[key] = mesh;
-        }
-
-        return mesh;
-    }
+    private static Mesh Get(string key, Func<MeshBuilder, MeshBuilder> build) => LowPoly.Shared(key, build);
 
     private static Color C(string hex) => LowPoly.Hex(hex);
 

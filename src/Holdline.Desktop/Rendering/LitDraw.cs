@@ -13,12 +13,13 @@ internal struct LitDraw
     /// <summary>Squared distance from the camera, for drawing transparent surfaces back to front.</summary>
     public float Depth;
 
-    /// <summary>Groups equal surfaces next to each other so runs of one mesh become one instanced draw.</summary>
+    /// <summary>The material's identity: draws sort by it first, so each material's draws stand together.</summary>
     public int GroupKey;
 
     /// <summary>The surface's hash, so draws of one mesh sort with equal surfaces next to each other.</summary>
     public int SurfaceKey;
 
+    /// <summary>A draw of a mesh with its surface, keyed for sorting by its material and surface.</summary>
     public static LitDraw Of(Mesh mesh, in Matrix4x4 world, in Surface surface, Material material) => new()
     {
         Mesh = mesh,
