@@ -10,6 +10,9 @@ namespace Holdline.Game.Tests.Battle;
 
 public sealed class BattleContentTests
 {
+    /// <summary>The eight battle scenes.</summary>
+    public static TheoryData<string> Maps() => ["Scene0", "Scene1", "Scene2", "Scene3", "Scene4", "Scene5", "Scene6", "Scene7"];
+
     public static TheoryData<string> EnemyPaths()
     {
         var data = new TheoryData<string>();
@@ -64,14 +67,7 @@ public sealed class BattleContentTests
     }
 
     [Theory]
-    [InlineData("Scene0")]
-    [InlineData("Scene1")]
-    [InlineData("Scene2")]
-    [InlineData("Scene3")]
-    [InlineData("Scene4")]
-    [InlineData("Scene5")]
-    [InlineData("Scene6")]
-    [InlineData("Scene7")]
+    [MemberData(nameof(Maps))]
     public void Every_battle_map_holds_one_battle_wired_to_its_camera_pools_zones_and_airdrop(string scene)
     {
         using var host = new HeadlessHost();

@@ -43,14 +43,7 @@ public sealed class SharedModelTests
     // A map's props are placed by the dozen with a running number for variety; two mesh objects with the same
     // geometry mean the number leaked into a cache key and the copies are drawn one by one.
     [Theory]
-    [InlineData("Scene0")]
-    [InlineData("Scene1")]
-    [InlineData("Scene2")]
-    [InlineData("Scene3")]
-    [InlineData("Scene4")]
-    [InlineData("Scene5")]
-    [InlineData("Scene6")]
-    [InlineData("Scene7")]
+    [MemberData(nameof(BattleContentTests.Maps), MemberType = typeof(BattleContentTests))]
     public void A_battle_map_holds_no_two_meshes_with_the_same_geometry(string scene)
     {
         using var host = new HeadlessHost();
