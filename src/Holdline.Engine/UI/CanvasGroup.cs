@@ -26,14 +26,7 @@ public sealed class CanvasGroup : Behaviour, IFadable
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set
-        {
-            if (blocksRaycasts != value)
-            {
-                blocksRaycasts = value;
-                UiStructure.Changed();
-            }
-        }
+        set => UiStructure.Set(ref blocksRaycasts, value);
     }
 
     public SceneObject FadeTarget => SceneObject;

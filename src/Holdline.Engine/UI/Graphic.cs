@@ -43,14 +43,7 @@ public abstract class Graphic : Behaviour, IFadable
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set
-        {
-            if (raycastTarget != value)
-            {
-                raycastTarget = value;
-                UiStructure.Changed();
-            }
-        }
+        set => UiStructure.Set(ref raycastTarget, value);
     }
 
     /// <summary>The material drawn with; <see cref="UiMaterials.Default"/> unless one was set (null restores it).</summary>

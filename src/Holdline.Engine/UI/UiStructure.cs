@@ -12,6 +12,16 @@ internal static class UiStructure
 
     public static void Changed() => Version++;
 
+    /// <summary>Sets a flag that decides what the pointer can hit, counting a change when it flips.</summary>
+    public static void Set(ref bool field, bool value)
+    {
+        if (field != value)
+        {
+            field = value;
+            Version++;
+        }
+    }
+
     /// <summary>Counts a change to the object when it is a UI object.</summary>
     public static void Touched(Transform t)
     {
