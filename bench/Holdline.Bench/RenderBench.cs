@@ -34,6 +34,7 @@ internal static class RenderBench
         }
 
         var peak = args.Contains("--peak");
+        var phases = args.Contains("--phases") ? new PhaseClock() : null;
         var shot = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Holdline render bench");
@@ -44,7 +45,7 @@ internal static class RenderBench
             if (peak)
             {
                 using var battle = new PeakBattleFrame();
-                engineTimes = Measure(battle.DrawFrame);
+                engineTimes = Measure(battle.DrawFrame, phases);
                 snapshot = ShowcaseSnapshot.Take();
                 Console.WriteLine($"peak battle: {battle.Describe()}, {snapshot.Particles.Count} particles, {snapshot.Canvas.Sum(c => c.Vertices.Length) / 3} canvas triangles");
                 if (shot != null)
@@ -55,7 +56,7 @@ internal static class RenderBench
             else
             {
                 using var engine = new EngineShowcaseFrame();
-                engineTimes = Measure(engine.DrawFrame);
+                engineTimes = Measure(engine.DrawFrame, phases);
                 snapshot = ShowcaseSnapshot.Take();
                 Console.WriteLine($"engine showcase: {engine.Describe()}, {snapshot.Particles.Count} particles, {snapshot.Canvas.Sum(c => c.Vertices.Length) / 3} canvas triangles");
                 if (shot != null)
@@ -67,7 +68,7 @@ internal static class RenderBench
             double[] bareTimes;
             using (var bare = new BareRaylibScene(snapshot))
             {
-                bareTimes = Measure(bare.DrawFrame);
+                bareTimes = Measure(bare.DrawFrame, null);
                 if (shot != null)
                 {
                     bare.Capture(Path.ChangeExtension(shot, ".bare.png"));
@@ -87,7 +88,7 @@ internal static class RenderBench
         }
     }
 
-    private static double[] Measure(Action<float> frame)
+    private static double[] Measure(Action<float> frame, PhaseClock? phases)
     {
         var sw = new Stopwatch();
         for (var i = 0; i < Warmup; i++)
@@ -95,12 +96,19 @@ internal static class RenderBench
             frame(1f / 60f);
         }
 
+        phases?.Install();
         var times = new double[Frames];
         for (var i = 0; i < Frames; i++)
         {
             sw.Restart();
             frame(1f / 60f);
             times[i] = sw.Elapsed.TotalMilliseconds;
+            phases?.FrameEnded();
+        }
+
+        if (phases != null)
+        {
+            Console.Write(phases.Report());
         }
 
         return times;
