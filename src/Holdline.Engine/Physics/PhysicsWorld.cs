@@ -29,6 +29,10 @@ internal static class PhysicsWorld
     private static readonly List<RigidBody> Hinted = [];
     private static readonly List<Collider> Scratch = [];
     private static readonly List<Collider> OverlapScratch = [];
+
+    // Bodies whose colliders came or went while another body was added or removed: their centre of mass is
+    // worked out again once the move is done.
+    private static readonly List<Rigidbody> Reweigh = [];
     private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
     private static readonly PhysicsSystem System = new();
 
@@ -99,12 +103,24 @@ internal static class PhysicsWorld
 
         Colliders.Add(c);
         Attach(c);
+
+        // A collider switched on under a body that already stands moves its centre of mass too, unless its own
+        // body is still to come (an instantiated ragdoll's limbs switch their colliders on first).
+        if (c.AttachedRigidbody is { } rb && !BodyToCome(c, rb))
+        {
+            CentreMass(rb);
+        }
     }
 
     public static void RemoveCollider(Collider c)
     {
+        var rb = c.AttachedRigidbody;
         Colliders.Remove(c);
         Detach(c);
+        if (rb?.Body != null)
+        {
+            CentreMass(rb);
+        }
     }
 
     public static void Reattach(Collider c)
@@ -134,20 +150,37 @@ internal static class PhysicsWorld
         Bodies.Add(rb);
         bodiesSorted = false;
 
-        // Colliders below that were static until now (or on a body further up) move onto this body.
+        // Colliders below that were static until now (or on a body further up) move onto this body. A body
+        // further up loses their weight: a ragdoll's limb colliders come on before the limb's own body, and
+        // sit on the pelvis meanwhile.
         Scratch.Clear();
+        Reweigh.Clear();
         rb.SceneObject.GetComponentsInChildren(Scratch);
         for (var i = 0; i < Scratch.Count; i++)
         {
             var c = Scratch[i];
             if (c.InWorld && FindBody(c) == rb)
             {
+                if (c.AttachedRigidbody is { } previous && previous != rb && !Reweigh.Contains(previous))
+                {
+                    Reweigh.Add(previous);
+                }
+
                 Reattach(c);
             }
         }
 
         Scratch.Clear();
         CentreMass(rb);
+        for (var i = 0; i < Reweigh.Count; i++)
+        {
+            if (Reweigh[i].Body != null)
+            {
+                CentreMass(Reweigh[i]);
+            }
+        }
+
+        Reweigh.Clear();
         body.SetMassInertia(rb.Mass);
         rb.ApplyStoredState();
     }
@@ -231,17 +264,28 @@ internal static class PhysicsWorld
         rb.Body = null;
         Bodies.Remove(rb);
 
-        // Colliders that stay alive fall back to a static shape (or to a body further up).
+        // Colliders that stay alive fall back to a static shape (or to a body further up, which takes on their weight).
+        Reweigh.Clear();
         for (var i = 0; i < Scratch.Count; i++)
         {
             var c = Scratch[i];
             if (c.EnabledCalled && c.IsActiveAndEnabled && Colliders.Contains(c))
             {
                 Attach(c);
+                if (c.AttachedRigidbody is { } gainer && !Reweigh.Contains(gainer))
+                {
+                    Reweigh.Add(gainer);
+                }
             }
         }
 
         Scratch.Clear();
+        for (var i = 0; i < Reweigh.Count; i++)
+        {
+            CentreMass(Reweigh[i]);
+        }
+
+        Reweigh.Clear();
     }
 
     public static void ChangeMotion(Rigidbody rb)
@@ -607,6 +651,20 @@ internal static class PhysicsWorld
         c.Host = null;
         c.OwnsHost = false;
         c.AttachedRigidbody = null;
+    }
+
+    // An enabled body between the collider and the body it sits on for now, not yet in the world.
+    private static bool BodyToCome(Collider c, Rigidbody on)
+    {
+        for (var t = c.Transform; t != null && t != on.Transform; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Rigidbody>() is { Enabled: true, Body: null })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Rigidbody? FindBody(Collider c)

@@ -444,6 +444,37 @@ public sealed class PhysicsTests
         Assert.Equal(20f, offBody.WorldCenterOfMass.Y, 2);
         Assert.Equal(2f, Vector3.Distance(off.Transform.Position, offBody.WorldCenterOfMass), 2);
         Assert.True(Vector3.Distance(off.Transform.Position, new Vector3(10f, 20f, 0f)) > 1f, "the origin swings round the middle");
+
+        // A second, equal box switched on 2 m along a standing body moves its middle half way there, and back
+        // when it goes; the object itself does not jump either time.
+        var pair = new SceneObject("pair");
+        pair.Transform.Position = new Vector3(-10f, 20f, 0f);
+        pair.AddComponent<BoxCollider>();
+        var pairBody = pair.AddComponent<Rigidbody>();
+        host.RunFrames(1);
+        var side = new SceneObject("side");
+        side.Transform.SetParent(pair.Transform, false);
+        side.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        var sideBox = side.AddComponent<BoxCollider>();
+        Assert.Equal(-9f, pairBody.WorldCenterOfMass.X, 3);
+        Assert.Equal(-10f, pair.Transform.Position.X, 3);
+        host.RunFrames(1);
+        Assert.Equal(-10f, pair.Transform.Position.X, 3);
+        sideBox.Enabled = false;
+        Assert.Equal(-10f, pairBody.WorldCenterOfMass.X, 3);
+        host.RunFrames(1);
+        Assert.Equal(-10f, pair.Transform.Position.X, 3);
+
+        // A limb with its own body, switched on collider first (as an instantiated ragdoll's limbs are), leaves
+        // the body above it where it was; with its body switched off, its collider weighs on the one above.
+        sideBox.Enabled = true;
+        side.SetActive(false);
+        var sideBody = side.AddComponent<Rigidbody>();
+        side.SetActive(true);
+        Assert.Equal(-10f, pairBody.WorldCenterOfMass.X, 3);
+        Assert.Equal(-8f, sideBody.WorldCenterOfMass.X, 3);
+        sideBody.Enabled = false;
+        Assert.Equal(-9f, pairBody.WorldCenterOfMass.X, 3);
     }
 
     private static Quaternion FromTo(Vector3 from, Vector3 to)
