@@ -15,13 +15,34 @@ public static class FirePreview
     [
         new("settle", SmokeScript.DefaultStepFrames, c => c.WaitFrames(3)),
         new("tap to play", SmokeScript.DefaultStepFrames, BattleSteps.TapToPlay),
+
+        new("close the controls card", SmokeScript.DefaultStepFrames, CloseControlsCard),
         new("take the weapon", SmokeScript.DefaultStepFrames, c => Take(c, weaponId)),
         new("hold fire", SmokeScript.DefaultStepFrames, c => Hold(weaponId)),
     ];
 
+    // A new player's first battle opens on the controls card a second in, which would cover the arms.
+    private static IEnumerator CloseControlsCard(SmokeContext c)
+    {
+        if (Holdline.Game.Progress.DataService.Instance.GuidePassed)
+        {
+            yield break;
+        }
+
+        for (var n = 0; n < 150 && SceneObject.Find("GotIt") is not { ActiveInHierarchy: true }; n++)
+        {
+            yield return null;
+        }
+
+        yield return BattleSteps.DismissGuide(c);
+    }
+
     private static IEnumerator Take(SmokeContext c, int weaponId)
     {
         var play = PlayService.Instance;
+        var kind = (Holdline.Game.Data.PlayerDefine.WeaponType)(weaponId / 1000);
+        var known = Enum.IsDefined(kind) && play.weaponData.GetWeaponList(kind).Any(w => w.weaponId == weaponId);
+        SmokeContext.Check(known, $"there is no weapon {weaponId} (the ids are class × 1000 + number: 1001 for the first rifle, 2001 the first pistol, 3001 the first shotgun, 4001 the first special)");
         if (weaponId == Holdline.Game.Data.GameConfig.Instance.GrenadedWeaponId)
         {
             play.SelectGrenadedWeapon();
