@@ -95,7 +95,12 @@ public sealed class MainMenuUi : IContentRegistrar
         var hidden = new Vector3(0f, -BottomTravel, 0f);
         layer.AddState("ToggleUp", new AnimationClip("ToggleUp", 0.3f).Position("MainCanvas/Bottom/Slide", Interpolation.Smooth, (0f, hidden), (0.3f, Vector3.Zero)));
         layer.AddState("ToggleDown", new AnimationClip("ToggleDown", 0.3f).Position("MainCanvas/Bottom/Slide", Interpolation.Smooth, (0f, Vector3.Zero), (0.3f, hidden)));
-        layer.AddState("Play", new AnimationClip("Play", 0.35f)
+
+        // The side buttons' pop has a layer of its own: a tap to play straight after the battle opens would
+        // otherwise cut the class bar's rise short and leave it half hidden for the whole fight.
+        var battle = controller.AddLayer("Battle");
+        battle.AddState("Still");
+        battle.AddState("Play", new AnimationClip("Play", 0.35f)
             .Scale("MainCanvas/Battle/Side", Interpolation.Smooth, (0f, new Vector3(0.2f, 0.2f, 1f)), (0.22f, new Vector3(1.12f, 1.12f, 1f)), (0.35f, Vector3.One)));
         return controller;
     }

@@ -42,13 +42,13 @@ public sealed class Animator : Behaviour
 
     /// <summary>Starts a state at the next animation update.</summary>
     /// <param name="stateName">The state's name in the layer.</param>
-    /// <param name="layer">The layer index.</param>
+    /// <param name="layer">The layer index; left out (-1), the first layer that has a state of that name.</param>
     /// <param name="normalizedTime">Where to start (0…1). Left out, a state that is already playing (and has not ended) keeps playing.</param>
-    public void Play(string stateName, int layer = 0, float normalizedTime = float.NegativeInfinity) =>
+    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Request(stateName, layer, normalizedTime, 0f);
 
     /// <summary>Like <see cref="Play"/>, blending from the current pose over <paramref name="duration"/> seconds.</summary>
-    public void CrossFade(string stateName, float duration, int layer = 0, float normalizedTime = float.NegativeInfinity) =>
+    public void CrossFade(string stateName, float duration, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Request(stateName, layer, normalizedTime, MathF.Max(duration, 0f));
 
     /// <summary>True when the layer has a state of this name.</summary>
@@ -158,9 +158,28 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // The first layer with a state of the name; the base layer when none has one (which then says so).
+    private int LayerOf(string stateName)
+    {
+        for (var i = 0; i < runs.Length; i++)
+        {
+            if (runs[i].Layer.FindState(stateName) != null)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
     private void Request(string stateName, int layer, float normalizedTime, float fade)
     {
         Initialise();
+        if (layer == -1)
+        {
+            layer = LayerOf(stateName);
+        }
+
         if (layer < 0 || layer >= runs.Length)
         {
             Log.Warning($"Animator on {Name}: no layer {layer} for state '{stateName}'");

@@ -147,6 +147,36 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void AStateOnASecondLayerPlaysWithoutCuttingTheBaseLayersShort()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var controller = new AnimatorController("c");
+        controller.AddLayer().AddState("Rise", new AnimationClip("rise", 1f).Position("Bar", Interpolation.Linear, (0f, new Vector3(0, -10, 0)), (1f, Vector3.Zero)));
+        var pops = controller.AddLayer("Pops");
+        pops.AddState("Still");
+        pops.AddState("Pop", new AnimationClip("pop", 0.5f).Scale("Side", Interpolation.Linear, (0f, new Vector3(0.5f)), (0.5f, Vector3.One)));
+        var animator = Make(controller);
+        var bar = new SceneObject("Bar", animator.Transform);
+        var side = new SceneObject("Side", animator.Transform);
+        host.RunFrames(2);
+
+        // Asked by name alone, the state is found on the layer that has it; the bar goes on rising meanwhile.
+        animator.Play("Pop");
+        host.RunFrames(1);
+        Assert.Equal("Rise", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal("Pop", animator.GetCurrentAnimatorStateInfo(1).Name);
+        host.RunSeconds(1f);
+        Assert.Equal(0f, bar.Transform.LocalPosition.Y, 4);
+        Assert.Equal(1f, side.Transform.LocalScale.X, 4);
+
+        // A layer asked for by number still has to have the state.
+        animator.Play("Pop", 0);
+        host.RunFrames(1);
+        Assert.Equal("Rise", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Line.Contains("state 'Pop' not found", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void QuaternionTracksTurnTheShortWayAndEulerTracksCanSpin()
     {
         using var host = new HeadlessHost(frameTime: 0.25f);

@@ -82,8 +82,26 @@ internal sealed class Journey
     /// <summary>Waits until the named button is shown and reachable by a finger, then taps it.</summary>
     public void Tap(string buttonName, float withinSeconds = 10f)
     {
+        // As a player would: on a button that has come to rest (the class bar rises as Entry opens).
         Selectable? button = null;
-        Until(() => (button = FindButton(buttonName)) != null && button.Interactable && HeadlessUi.IsReachable(button), withinSeconds, $"the button {buttonName} to be shown and reachable");
+        Vector2? last = null;
+        Until(
+            () =>
+            {
+                button = FindButton(buttonName);
+                if (button == null || !button.Interactable || !HeadlessUi.IsReachable(button))
+                {
+                    last = null;
+                    return false;
+                }
+
+                var at = HeadlessUi.ScreenCentre(button);
+                var still = last == at;
+                last = at;
+                return still;
+            },
+            withinSeconds,
+            $"the button {buttonName} to be shown, reachable and still");
         Host.TapOn(button!);
     }
 

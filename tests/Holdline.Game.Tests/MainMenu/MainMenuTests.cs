@@ -184,8 +184,12 @@ public sealed class MainMenuTests
         Assert.False(ui.buttonSetting!.ActiveSelf);
         Assert.False(ui.infiniteRoot!.ActiveSelf);
 
+        // Tapped two frames in, while the class bar is still rising: it rises all the way, and the side buttons pop.
         world.Manager.playUI!.SendMessage("OnClickPlay");
         host.RunSeconds(0.5f);
+        var slide = ui.mainAnimation!.Transform.Find("MainCanvas/Bottom/Slide")!;
+        Assert.Equal(Vector3.Zero, slide.LocalPosition);
+        Assert.Equal(Vector3.One, ui.mainAnimation.Transform.Find("MainCanvas/Battle/Side")!.LocalScale);
         Assert.True(ui.infiniteRoot.ActiveSelf);
         Assert.True(ui.buttonGrenaded!.ActiveSelf);
         Assert.True(ui.reloadRoot!.ActiveSelf);
