@@ -15,7 +15,6 @@ public static class FirePreview
     [
         new("settle", SmokeScript.DefaultStepFrames, c => c.WaitFrames(3)),
         new("tap to play", SmokeScript.DefaultStepFrames, BattleSteps.TapToPlay),
-
         new("close the controls card", SmokeScript.DefaultStepFrames, CloseControlsCard),
         new("take the weapon", SmokeScript.DefaultStepFrames, c => Take(c, weaponId)),
         new("hold fire", SmokeScript.DefaultStepFrames, c => Hold(weaponId)),
