@@ -45,13 +45,7 @@ public class FirePreviewTests
     private static SmokeRun Run(HeadlessHost host, int weaponId)
     {
         var run = new SmokeRun(FirePreview.Steps(weaponId), _ => { });
-        var frames = 0;
-        while (!run.BeforeFrame())
-        {
-            host.Step(1f / 60f);
-            Assert.True(++frames < 6000, "the fire preview never finished");
-        }
-
+        SmokeDriver.Drive(run, host, maxFrames: 6000);
         return run;
     }
 }

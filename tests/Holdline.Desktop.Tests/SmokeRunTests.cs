@@ -27,7 +27,7 @@ public class SmokeRunTests
 
         var lines = new List<string>();
         var run = new SmokeRun([new("first", 10, First), new("second", 10, Second)], lines.Add);
-        var frames = Drive(run, host);
+        var frames = SmokeDriver.Drive(run, host);
         Assert.False(run.Failed);
         Assert.Equal(["first", "second"], seen);
         Assert.Equal(3, frames);
@@ -58,7 +58,7 @@ public class SmokeRunTests
 
         var lines = new List<string>();
         var run = new SmokeRun([new("ok", 10, Ok), new("click the toggle", 10, Broken), new("third", 10, Third)], lines.Add);
-        Drive(run, host);
+        SmokeDriver.Drive(run, host);
         Assert.True(run.Failed);
         Assert.Equal("click the toggle", run.FailedStep);
         Assert.Equal("the toggle did not turn on", run.FailureReason);
@@ -71,7 +71,7 @@ public class SmokeRunTests
     {
         using var host = new HeadlessHost();
         var run = new SmokeRun([new("wait for nothing", 5, c => c.WaitUntil(() => false))], _ => { });
-        var frames = Drive(run, host);
+        var frames = SmokeDriver.Drive(run, host);
         Assert.True(run.Failed);
         Assert.Contains("5 frames", run.FailureReason, StringComparison.Ordinal);
         Assert.Equal(5, frames);
@@ -82,7 +82,7 @@ public class SmokeRunTests
     {
         using var host = new HeadlessHost();
         var run = new SmokeRun([new("find the button", 5, _ => Find())], _ => { });
-        Drive(run, host);
+        SmokeDriver.Drive(run, host);
         Assert.True(run.Failed);
         Assert.Contains("no object named 'Nowhere'", run.FailureReason, StringComparison.Ordinal);
 
@@ -91,18 +91,5 @@ public class SmokeRunTests
             SmokeContext.Find<Holdline.Engine.Transform>("Nowhere");
             yield break;
         }
-    }
-
-    private static int Drive(SmokeRun run, HeadlessHost host)
-    {
-        var frames = 0;
-        while (!run.BeforeFrame())
-        {
-            host.Step(1f / 60f);
-            frames++;
-            Assert.True(frames < 1000, "the smoke run never finished");
-        }
-
-        return frames;
     }
 }

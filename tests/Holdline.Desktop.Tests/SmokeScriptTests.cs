@@ -25,12 +25,7 @@ public class SmokeScriptTests
         host.LoadScene(start);
         var lines = new List<string>();
         var run = new SmokeRun(SmokeScript.Steps(start), lines.Add);
-        var frames = 0;
-        while (!run.BeforeFrame())
-        {
-            host.Step(1f / 60f);
-            Assert.True(++frames < 6000, "the smoke run never finished");
-        }
+        SmokeDriver.Drive(run, host, maxFrames: 6000);
 
         Assert.False(run.Failed, $"{run.FailedStep}: {run.FailureReason}\n{string.Join('\n', lines)}");
         Assert.Equal(1, SmokeContext.Find<ShowcaseCounter>(ShowcaseUi.ButtonName).Clicks);
@@ -48,12 +43,7 @@ public class SmokeScriptTests
         SceneObject.Find(ShowcaseUi.ButtonName)!.GetComponent<Button>()!.Interactable = false;
         var showcaseOnly = SmokeScript.Steps(DesktopApp.ShowcaseScene).Where(s => s.Name.Contains("showcase", StringComparison.Ordinal)).ToList();
         var run = new SmokeRun(showcaseOnly, _ => { });
-        var frames = 0;
-        while (!run.BeforeFrame())
-        {
-            host.Step(1f / 60f);
-            Assert.True(++frames < 3000, "the smoke run never finished");
-        }
+        SmokeDriver.Drive(run, host, maxFrames: 3000);
 
         Assert.True(run.Failed);
         Assert.Equal("click the showcase button", run.FailedStep);

@@ -28,20 +28,14 @@ public static class FirePreview
             yield break;
         }
 
-        for (var n = 0; n < 150 && SceneObject.Find("GotIt") is not { ActiveInHierarchy: true }; n++)
-        {
-            yield return null;
-        }
-
+        yield return c.WaitUntil(() => SceneObject.Find("GotIt") is { ActiveInHierarchy: true });
         yield return BattleSteps.DismissGuide(c);
     }
 
     private static IEnumerator Take(SmokeContext c, int weaponId)
     {
         var play = PlayService.Instance;
-        var kind = (Holdline.Game.Data.PlayerDefine.WeaponType)(weaponId / 1000);
-        var known = Enum.IsDefined(kind) && play.weaponData.GetWeaponList(kind).Any(w => w.weaponId == weaponId);
-        SmokeContext.Check(known, $"there is no weapon {weaponId} (the ids are class × 1000 + number: 1001 for the first rifle, 2001 the first pistol, 3001 the first shotgun, 4001 the first special)");
+        SmokeContext.Check(play.weaponData.HasWeapon(weaponId), $"there is no weapon {weaponId} (the ids are class × 1000 + number: 1001 for the first rifle, 2001 the first pistol, 3001 the first shotgun, 4001 the first special)");
         if (weaponId == Holdline.Game.Data.GameConfig.Instance.GrenadedWeaponId)
         {
             play.SelectGrenadedWeapon();

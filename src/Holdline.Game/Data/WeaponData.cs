@@ -52,6 +52,14 @@ public sealed partial class WeaponData
     public WeaponProperty GetWeaponProperty(int weaponId) =>
         GetWeaponList((PlayerDefine.WeaponType)(weaponId / 1000))[(weaponId % 1000) - 1];
 
+    /// <summary>True when <see cref="GetWeaponProperty"/> has a row for the id: a class from 1 to 4 and a number within its list.</summary>
+    public bool HasWeapon(int weaponId)
+    {
+        var type = weaponId / 1000;
+        var index = weaponId % 1000;
+        return type is >= 1 and <= 4 && index >= 1 && index <= GetWeaponList((PlayerDefine.WeaponType)type).Length;
+    }
+
     /// <summary>The icon sprite of a weapon, at the icon folder followed by the id.</summary>
     public static Sprite? GetIcon(int weaponId) => Assets.Load<Sprite>(IconPath(weaponId));
 

@@ -388,10 +388,7 @@ public sealed class DataService : Singleton<DataService>
     private static bool IsCatalogueWeapon(int weaponId)
     {
         var catalogue = Assets.Load<WeaponData>(ResourceDefine.WeaponDataPath);
-        var type = weaponId / 1000;
-        var index = weaponId % 1000;
-        return catalogue == null
-            || (type is >= 1 and <= 4 && index >= 1 && index <= catalogue.GetWeaponList((PlayerDefine.WeaponType)type).Length);
+        return catalogue == null || catalogue.HasWeapon(weaponId);
     }
 
     // Values no play can produce (a damaged or hand-edited store) read as their defaults, so a bad
