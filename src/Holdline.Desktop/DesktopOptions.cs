@@ -95,7 +95,7 @@ public sealed class DesktopOptions
         ("--fps N", "cap the frame rate at N (0: vsync only); remembered"),
         ("--no-vsync", "do not wait for the display's refresh"),
         ("--smoke", "drive a scripted run and exit 0 when it got through"),
-        ("--fire-preview ID", "in a battle scene: start the level with weapon ID in hand and hold fire (the screenshot is taken mid-fire)"),
+        ("--fire-preview ID", "in a battle scene (Scene1 unless --scene names another): start the level with weapon ID in hand and hold fire (the screenshot is taken mid-fire)"),
         ("--test-mode", "the game's test switches: no SDK calls, rewarded videos succeed at once"),
         ("--ads instant|normal|off", "how the desktop host shows ads"),
         ("--ad-seconds SECONDS", "how long a rewarded video counts down before it pays (default 5)"),
@@ -310,6 +310,12 @@ public sealed class DesktopOptions
             {
                 return null;
             }
+        }
+
+        // The preview fires in a battle: without a scene named it would wait in Loading for a button that never comes.
+        if (o.FirePreview != null && o.Scene == null)
+        {
+            o.Scene = "Scene1";
         }
 
         return o;

@@ -43,6 +43,18 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--fire-preview", "4001" }, "Scene1")]
+    [InlineData(new[] { "--scene", "Scene3", "--fire-preview", "4001" }, "Scene3")]
+    [InlineData(new[] { "--fire-preview", "4001", "--scene", "Scene5" }, "Scene5")]
+    public void TheFirePreviewOpensABattle(string[] args, string scene)
+    {
+        var o = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(4001, o!.FirePreview);
+        Assert.Equal(scene, o.Scene);
+    }
+
+    [Theory]
     [InlineData("--window=540x960", "--ads=off")]
     [InlineData("--window", "540X960", "--ads", "off")]
     public void ValuesMayFollowAnEqualsSign(params string[] args)

@@ -168,11 +168,11 @@ public sealed class MainMenuUi : IContentRegistrar
         infinite.SceneObject.SetActive(false);
         grenade.SceneObject.SetActive(false);
 
-        // Magazine and reload, bottom right above the class bar.
-        var reload = UiKit.Panel(battle, "Reload", new Vector2(1f, 0f), new Vector2(-212f, 330f), new Vector2(360f, 130f), Palette.Panel);
-        ui.currentMagazine = UiKit.Label(reload, "CurrentMagazine", "0", 64f, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(150f, 90f), bold: true, alignment: TextAnchor.MiddleRight);
-        ui.totalMagazine = UiKit.Label(reload, "TotalMagazine", "/0", UiKit.Body, Palette.TextSecondary, new Vector2(0f, 0.5f), new Vector2(230f, -8f), new Vector2(110f, 60f), bold: true, alignment: TextAnchor.MiddleLeft);
-        var infinity = UiKit.Label(reload, "TextInfinite", "\u221E", 96f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(130f, 6f), new Vector2(200f, 110f), bold: true);
+        // Magazine and reload, bottom right above the class bar; a full "120/120" ends clear of the button.
+        var reload = UiKit.Panel(battle, "Reload", new Vector2(1f, 0f), new Vector2(-242f, 330f), new Vector2(420f, 130f), Palette.Panel);
+        ui.currentMagazine = UiKit.Label(reload, "CurrentMagazine", "0", 64f, Color.White, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(150f, 90f), bold: true, alignment: TextAnchor.MiddleRight);
+        ui.totalMagazine = UiKit.Label(reload, "TotalMagazine", "/0", UiKit.Body, Palette.TextSecondary, new Vector2(0f, 0.5f), new Vector2(226f, -8f), new Vector2(112f, 60f), bold: true, alignment: TextAnchor.MiddleLeft);
+        var infinity = UiKit.Label(reload, "TextInfinite", "\u221E", 96f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(145f, 6f), new Vector2(200f, 110f), bold: true);
         ui.textInfinite = infinity.SceneObject;
         infinity.SceneObject.SetActive(false);
         var reloadButton = UiKit.IconButton(reload, "ButtonReload", MenuArt.Reload, Palette.Primary, new Vector2(1f, 0.5f), new Vector2(-64f, 0f), 120f, ui.OnClickReload);

@@ -124,6 +124,35 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Every_weapons_full_magazine_reads_clear_of_the_reload_button()
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        var play = PlayService.Instance;
+        ui.reloadRoot!.SetActive(true);
+        var panel = ui.reloadRoot.RectTransform!.ScreenRect;
+        var button = ((RectTransform)ui.reloadRoot.Transform.Find("ButtonReload")!).ScreenRect;
+        var scale = panel.Width / ui.reloadRoot.RectTransform!.Size.X;
+        foreach (var weapon in play.weaponData.GetWeaponList(PlayerDefine.WeaponType.All).Concat(play.weaponData._SpecialProperties).Where(w => w.magazine < 10000))
+        {
+            play.SelectedWeapon = weapon;
+            play.CurrentMagazine = weapon.magazine;
+            NotificationCenter.Instance.Emit(NoticeEvent.UpdateMagazine);
+            var count = ui.currentMagazine!.RectTransform!.ScreenRect;
+            var total = ui.totalMagazine!.RectTransform!.ScreenRect;
+            var countLeft = count.X + count.Width - (ui.currentMagazine.PreferredWidth * scale);
+            var totalRight = total.X + (ui.totalMagazine.PreferredWidth * scale);
+            Assert.True(countLeft >= panel.X, $"{weapon.weaponName}: '{ui.currentMagazine.Text}' starts left of the panel");
+            Assert.True(ui.totalMagazine.PreferredWidth <= ui.totalMagazine.RectTransform.Size.X, $"{weapon.weaponName}: '{ui.totalMagazine.Text}' spills out of its box");
+            Assert.True(totalRight <= button.X, $"{weapon.weaponName}: '{ui.totalMagazine.Text}' runs under the reload button ({totalRight:0} > {button.X:0})");
+        }
+
+        var infinity = ui.textInfinite!.GetComponent<Holdline.Engine.UI.TextLabel>()!;
+        var mark = infinity.RectTransform!.ScreenRect;
+        Assert.True(mark.X + ((mark.Width + (infinity.PreferredWidth * scale)) / 2f) <= button.X, "the infinity mark runs under the reload button");
+    }
+
+    [Fact]
     public void The_earnings_panel_opens_only_with_a_coin_earned()
     {
         using var host = new HeadlessHost();
