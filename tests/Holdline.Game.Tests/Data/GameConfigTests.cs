@@ -29,6 +29,28 @@ public sealed class GameConfigTests
     }
 
     [Fact]
+    public void The_bags_bars_spread_the_shipped_catalogue_over_their_length()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install();
+        var config = GameConfig.Instance;
+        var weapons = Assets.Load<WeaponData>(ResourceDefine.WeaponDataPath)!;
+        var all = weapons.GetWeaponList(PlayerDefine.WeaponType.All).Concat(weapons._SpecialProperties).ToList();
+
+        // The infinite weapon shows its mark, not a bar; every other magazine fits, the biggest near the end.
+        var magazines = all.Where(w => w.weaponId != config.InfiniteWeaponId).Select(w => w.magazine / (float)config.MaxMagazine).ToList();
+        Assert.All(magazines, m => Assert.InRange(m, 0.001f, 1f));
+        Assert.True(magazines.Max() >= 0.75f, $"the biggest magazine fills {magazines.Max():P0} of its bar");
+
+        // Damage grows with upgrades: the hardest hitter fills a quarter at its first level and still fits
+        // well past the upgrade levels the scripted player reaches by level 30.
+        var strongest = all.Max(w => w.damage);
+        var upgraded = strongest * (1f + (config.PropertyUpgradeRate * 19f));
+        Assert.True(strongest / config.MaxDamage >= 0.25f, $"the strongest weapon fills {strongest / config.MaxDamage:P0} of the damage bar");
+        Assert.True(upgraded <= config.MaxDamage, $"the strongest weapon at level 20 ({upgraded}) runs past the damage bar");
+    }
+
+    [Fact]
     public void Two_reads_give_the_same_record_and_load_the_asset_once()
     {
         using var host = new HeadlessHost();
