@@ -338,7 +338,7 @@ public sealed class MainMenuUi : IContentRegistrar
         var rate = GameConfig.Instance.VideoEarnRate.ToString("0.##", CultureInfo.InvariantCulture);
         var earn = layer.SceneObject.AddComponent<EarnPanel>();
         UiKit.Button(panel, "ButtonMutiple", "COLLECT \u00D7" + rate, ButtonStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(640f, 150f), earn.OnClickMutiple);
-        var no = UiKit.Button(panel, "ButtonNoThanks", "No thanks", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 120f), earn.OnClickNoThanks);
+        var no = UiKit.Button(panel, "ButtonNoThanks", "NO THANKS", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 120f), earn.OnClickNoThanks);
         earn.textCoin = amount;
         earn.textNoThanks = no.SceneObject;
         ui.earnPanel = earn;
