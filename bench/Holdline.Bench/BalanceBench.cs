@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Reflection;
 using Holdline.Content;
 using Holdline.Content.Data;
+using Holdline.Content.Weapons;
 using Holdline.Engine;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
@@ -231,27 +231,8 @@ public static class BalanceBench
     }
 
     /// <summary>The fire and reload clip lengths of every weapon, read from the arms recipes the content builds.</summary>
-    private static Dictionary<int, (float Fire, float Reload, bool Shells)> Rhythms()
-    {
-        var result = new Dictionary<int, (float, float, bool)>();
-        var recipes = typeof(ContentRegistry).Assembly.GetType("Holdline.Content.Weapons.ArmsRecipes");
-        if (recipes?.GetProperty("All", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null) is not System.Collections.IEnumerable all)
-        {
-            return result;
-        }
-
-        foreach (var r in all)
-        {
-            var t = r.GetType();
-            var id = (int)t.GetProperty("WeaponId")!.GetValue(r)!;
-            var fire = (float)t.GetProperty("FireLength")!.GetValue(r)!;
-            var reload = (float)t.GetProperty("ReloadLength")!.GetValue(r)!;
-            var shells = t.GetProperty("Kind")!.GetValue(r)!.ToString() == "ShellLoader";
-            result[id] = (fire, reload, shells);
-        }
-
-        return result;
-    }
+    private static Dictionary<int, (float Fire, float Reload, bool Shells)> Rhythms() =>
+        ArmsRecipes.All.ToDictionary(r => r.WeaponId, r => (r.FireLength, r.ReloadLength, r.Kind == ArmsKind.ShellLoader));
 
     private static string Row(int level, int attempts, double seconds, int health, int earned, int after, WeaponData.WeaponProperty w, string notes) =>
         string.Create(CultureInfo.InvariantCulture,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Holdline.Content;
 using Holdline.Content.Data;
 using Holdline.Desktop.Rendering;
@@ -27,8 +26,6 @@ internal sealed class PeakBattleFrame : IDisposable
     public const int Bullets = 40;
     public const int Effects = 15;
 
-    private static readonly FieldInfo LevelHp = typeof(PlayService).GetField("currentHp", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    private static readonly MethodInfo CreateNormal = typeof(EnemyManager).GetMethod("CreateNormalEnemy", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     private readonly HeadlessHost host;
     private readonly GameRenderer renderer;
@@ -100,7 +97,7 @@ internal sealed class PeakBattleFrame : IDisposable
         // Nor does the battle end by kills: they never add up to the level's total (nor push its next wave), and
         // the level's hit points stand half way, as the bench shoots down many times the level's enemies.
         LevelController.Instance!.currentEnemyAmount = 0;
-        LevelHp.SetValue(play, play.CurrentLevel.TotalHp * 0.5f);
+        play.currentHp = play.CurrentLevel.TotalHp * 0.5f;
         while (ragdolls.Count < Ragdolls && Nearest(enemies.Enemies) is { } enemy)
         {
             var at = enemy.Transform.Position + new Vector3(0f, 1f, 0f);
@@ -110,7 +107,7 @@ internal sealed class PeakBattleFrame : IDisposable
 
         while (enemies.GetAliveEnemyNum() < Walkers)
         {
-            CreateNormal.Invoke(enemies, null);
+            enemies.CreateNormalEnemy();
         }
 
         var pool = manager.bulletPool!;

@@ -133,7 +133,7 @@ public sealed class EnemyManager : Behaviour
         LevelController.Instance?.Explosion(number);
     }
 
-    private void CreateNormalEnemy() => CreateEnemy(EnemyDefine.EnemyType.Normal);
+    internal void CreateNormalEnemy() => CreateEnemy(EnemyDefine.EnemyType.Normal);
 
     private void CreateEliteEnemy() => CreateEnemy(EnemyDefine.EnemyType.Elite);
 

@@ -26,7 +26,7 @@ public sealed class PlayService : Singleton<PlayService>
     public int headShot;
     public int defeat;
 
-    private float currentHp;
+    internal float currentHp;
     private int _blood;
     private int _grenadedAmount;
     private int playTimes;
