@@ -1,8 +1,10 @@
 using System.Globalization;
 using Holdline.Content;
+using Holdline.Content.Loading;
 using Holdline.Desktop.Rendering;
 using Holdline.Desktop.Smoke;
 using Holdline.Engine;
+using Holdline.Engine.Rendering;
 using QuilloSDK.Desktop;
 using Raylib_cs;
 
@@ -32,6 +34,11 @@ internal sealed class DesktopApp : IDisposable
     private bool screenshotTaken;
     private bool everFocused;
     private int placementDirtyFrames = -1;
+
+    // Drawn on a spare thread once the first frame is up (start-up has the cores until then); the window
+    // takes it in the first frame after it is done.
+    private Task<EngineImage[]>? icon;
+    private bool iconAsked;
 
     public DesktopApp(DesktopOptions options) => this.options = options;
 
@@ -189,6 +196,60 @@ internal sealed class DesktopApp : IDisposable
         return true;
     }
 
+    private unsafe void WearIconWhenDrawn()
+    {
+        if (!iconAsked)
+        {
+            iconAsked = true;
+            icon = Task.Run(WindowIcon.Draw);
+            return;
+        }
+
+        if (icon is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        icon = null;
+        if (!done.IsCompletedSuccessfully)
+        {
+            Log.Warning($"window icon not drawn: {done.Exception?.InnerException?.Message}");
+            return;
+        }
+
+        var sizes = done.Result;
+        var handles = new System.Runtime.InteropServices.GCHandle[sizes.Length];
+        var images = stackalloc Image[sizes.Length];
+        try
+        {
+            for (var i = 0; i < sizes.Length; i++)
+            {
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(sizes[i].Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = sizes[i].Width,
+                    Height = sizes[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            // GLFW copies the pixels into the window's icon property before this returns.
+            Raylib.SetWindowIcons(images, sizes.Length);
+        }
+        finally
+        {
+            foreach (var h in handles)
+            {
+                if (h.IsAllocated)
+                {
+                    h.Free();
+                }
+            }
+        }
+    }
+
     // After the join: what the store remembers about the window (corner, full screen, frame cap).
     private void PlaceWindow()
     {
@@ -254,6 +315,7 @@ internal sealed class DesktopApp : IDisposable
 
             Raylib.EndDrawing();
             RememberPlacementWhenSettled();
+            WearIconWhenDrawn();
 
             if (smokeDone)
             {
