@@ -86,7 +86,7 @@ internal sealed class DesktopApp : IDisposable
         PlaceWindow();
         audio = new RaylibAudio(options.Mute);
         EngineLoop.AddSystem(renderer!);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetScreenSize();
         Log.Info($"scene {scene} opened at {Screen.Width}x{Screen.Height}");
         if (options.AdPreview != null)
         {
@@ -149,7 +149,8 @@ internal sealed class DesktopApp : IDisposable
         }
 
         // Built at the size the window opens with; a full-screen start resizes it before the first frame.
-        Screen.SetSize(size.Width, size.Height);
+        var area = GameArea.Fit(size.Width, size.Height);
+        Screen.SetSize(area.Width, area.Height);
         Scenes.LoadNow(scene);
         return scene;
     }
@@ -250,6 +251,13 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    // The engine's screen is the window's portrait strip (all of it unless the window is wider than 9:16).
+    private static void SetScreenSize()
+    {
+        var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.SetSize(area.Width, area.Height);
+    }
+
     // After the join: what the store remembers about the window (corner, full screen, frame cap).
     private void PlaceWindow()
     {
@@ -301,7 +309,7 @@ internal sealed class DesktopApp : IDisposable
                 placementDirtyFrames = 0;
             }
 
-            Screen.SetSize(w, h);
+            SetScreenSize();
 
             // The smoke run steps a fixed sixtieth so its waits mean the same on a slow software GL.
             var dt = smoke != null ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -403,8 +411,8 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    // Borderless full screen keeps the desktop's mode (a portrait game on a landscape monitor just
-    // letterboxes its canvas) and restores the old window size when toggled back.
+    // Borderless full screen keeps the desktop's mode (on a landscape monitor the game draws in its
+    // portrait strip between bars, see GameArea) and restores the old window size when toggled back.
     private void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();

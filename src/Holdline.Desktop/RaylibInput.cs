@@ -18,8 +18,8 @@ internal sealed class RaylibInput
     /// <summary>Reads this frame's window events into <see cref="Input.Feed"/>.</summary>
     public void Poll()
     {
-        var height = Raylib.GetScreenHeight();
-        var mouse = PointerMath.WindowToEngine(Raylib.GetMousePosition(), height);
+        var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var mouse = area.WindowToEngine(Raylib.GetMousePosition());
         var delta = Raylib.GetMouseDelta();
         if (delta.X != 0f || delta.Y != 0f)
         {
@@ -36,7 +36,7 @@ internal sealed class RaylibInput
             Input.Feed.PointerReleased(mouse);
         }
 
-        PollTouch(height);
+        PollTouch(area);
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
@@ -62,13 +62,13 @@ internal sealed class RaylibInput
 
     // Touch screens report through the touch points; the mouse also shows up there as touch 0 while
     // its button is held, so touches are only taken when the mouse button is not down.
-    private void PollTouch(int height)
+    private void PollTouch(GameArea area)
     {
         var count = Raylib.GetTouchPointCount();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (count > 0 && !mouseDown)
         {
-            var p = PointerMath.WindowToEngine(Raylib.GetTouchPosition(0), height);
+            var p = area.WindowToEngine(Raylib.GetTouchPosition(0));
             Input.Feed.PointerMoved(p);
             if (!touchHeld)
             {

@@ -7,14 +7,30 @@ namespace Holdline.Desktop.Tests;
 public class InputAndPlacementTests
 {
     [Theory]
-    [InlineData(0f, 0f, 0f, 960f)]
-    [InlineData(10f, 960f, 10f, 0f)]
-    [InlineData(270f, 100f, 270f, 860f)]
-    public void WindowPointsTurnIntoBottomLeftPixels(float wx, float wy, float ex, float ey)
+    [InlineData(540, 960, 0f, 0f, 0f, 960f)]
+    [InlineData(540, 960, 10f, 960f, 10f, 0f)]
+    [InlineData(540, 960, 270f, 100f, 270f, 860f)]
+    [InlineData(1280, 720, 437f, 0f, 0f, 720f)] // the strip's top-left corner
+    [InlineData(1280, 720, 842f, 720f, 405f, 0f)] // and its bottom-right
+    [InlineData(1280, 720, 100f, 360f, -337f, 360f)] // over the left bar: off the engine's screen
+    public void WindowPointsTurnIntoBottomLeftPixelsOfTheGamesStrip(int ww, int wh, float wx, float wy, float ex, float ey)
     {
-        var engine = PointerMath.WindowToEngine(new Vector2(wx, wy), 960);
+        var area = GameArea.Fit(ww, wh);
+        var engine = area.WindowToEngine(new Vector2(wx, wy));
         Assert.Equal(new Vector2(ex, ey), engine);
-        Assert.Equal(new Vector2(wx, wy), PointerMath.EngineToWindow(engine, 960));
+        Assert.Equal(new Vector2(wx, wy), area.EngineToWindow(engine));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0, 540)] // the layout's own 9:16
+    [InlineData(1080, 1920, 0, 1080)]
+    [InlineData(540, 1200, 0, 540)] // taller than 9:16: all of it
+    [InlineData(720, 960, 90, 540)] // wider: a centred 9:16 strip
+    [InlineData(1280, 720, 437, 405)]
+    [InlineData(1920, 1080, 656, 608)] // full screen on a landscape monitor
+    public void AWindowWiderThanTheLayoutDrawsTheGameInACentredPortraitStrip(int ww, int wh, int x, int width)
+    {
+        Assert.Equal(new GameArea(x, width, wh), GameArea.Fit(ww, wh));
     }
 
     [Fact]

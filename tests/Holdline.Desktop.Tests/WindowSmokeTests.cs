@@ -3,7 +3,7 @@ using StbImageSharp;
 
 namespace Holdline.Desktop.Tests;
 
-/// <summary>Runs the real program in a virtual screen: the smoke run must get through and its screenshot must show a picture.</summary>
+/// <summary>Runs the real program in a virtual screen: the smoke run must get through and its screenshots must show a picture.</summary>
 public class WindowSmokeTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
@@ -11,44 +11,12 @@ public class WindowSmokeTests
     [SkippableFact]
     public void TheSmokeRunGetsThroughAndItsScreenshotIsNotBlank()
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun == null && Environment.GetEnvironmentVariable("CI") == "true")
+        InScratchFolder(work =>
         {
-            Assert.Fail("CI must install xvfb (xvfb-run) for the window smoke test");
-        }
-
-        Skip.If(xvfbRun == null, "xvfb-run is not installed; the window smoke test needs a virtual screen");
-
-        var program = Path.Combine(AppContext.BaseDirectory, "Holdline.dll");
-        Assert.True(File.Exists(program), $"the built program is missing at {program}");
-        var work = Path.Combine(Path.GetTempPath(), "holdline-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(work);
-        var shot = Path.Combine(work, "smoke.png");
-        try
-        {
-            var psi = new ProcessStartInfo(xvfbRun!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet", "exec", program, "--smoke", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"), "--seed", "1" })
-            {
-                psi.ArgumentList.Add(a);
-            }
-
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(Limit))
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not finish within {Limit.TotalSeconds} s");
-            }
-
-            var log = $"stdout:\n{output.Result}\nstderr:\n{errors.Result}";
-            Assert.True(p.ExitCode == 0, $"the smoke run exited with {p.ExitCode}\n{log}");
-            Assert.Contains("smoke: all", output.Result, StringComparison.Ordinal);
+            var shot = Path.Combine(work, "smoke.png");
+            var (exit, stdout, log) = RunInVirtualScreen("--smoke", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"), "--seed", "1");
+            Assert.True(exit == 0, $"the smoke run exited with {exit}\n{log}");
+            Assert.Contains("smoke: all", stdout, StringComparison.Ordinal);
             Assert.True(File.Exists(shot), $"no screenshot was written\n{log}");
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
@@ -57,6 +25,54 @@ public class WindowSmokeTests
             var (variance, colours) = Measure(image.Data);
             Assert.True(variance > 100.0, $"the screenshot looks blank (luminance variance {variance:0.0})");
             Assert.True(colours > 200, $"the screenshot has only {colours} distinct colours");
+        });
+    }
+
+    [SkippableFact]
+    public void AWideWindowShowsTheBattleInAPortraitStripBetweenPlainBars()
+    {
+        InScratchFolder(work =>
+        {
+            var shot = Path.Combine(work, "wide.png");
+            var (exit, _, log) = RunInVirtualScreen("--window", "960x720", "--scene", "Scene1", "--frames", "40", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"), "--seed", "1", "--mute");
+            Assert.True(exit == 0, $"the program exited with {exit}\n{log}");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            Assert.Equal((960, 720), (image.Width, image.Height));
+
+            // A 9:16 strip of 405 pixels from x = 277; everything either side is one dark colour.
+            var bars = new HashSet<int>();
+            var strip = new List<byte>();
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var i = ((y * image.Width) + x) * 3;
+                    var rgb = (image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2];
+                    if (x < 277 || x >= 277 + 405)
+                    {
+                        bars.Add(rgb);
+                    }
+                    else
+                    {
+                        strip.AddRange(image.Data.AsSpan(i, 3));
+                    }
+                }
+            }
+
+            Assert.Single(bars);
+            Assert.True(bars.Single() < 0x202020, $"the bars are #{bars.Single():X6}, not dark");
+            var (variance, colours) = Measure([.. strip]);
+            Assert.True(variance > 100.0 && colours > 200, $"the strip looks blank (variance {variance:0.0}, {colours} colours)");
+        });
+    }
+
+    private static void InScratchFolder(Action<string> body)
+    {
+        var work = Path.Combine(Path.GetTempPath(), "holdline-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            body(work);
         }
         finally
         {
@@ -68,6 +84,41 @@ public class WindowSmokeTests
             {
             }
         }
+    }
+
+    // The built program in a 1080x1920 virtual screen; skips where there is none (fails on CI).
+    private static (int ExitCode, string Stdout, string Log) RunInVirtualScreen(params string[] args)
+    {
+        var xvfbRun = FindOnPath("xvfb-run");
+        if (xvfbRun == null && Environment.GetEnvironmentVariable("CI") == "true")
+        {
+            Assert.Fail("CI must install xvfb (xvfb-run) for the window tests");
+        }
+
+        Skip.If(xvfbRun == null, "xvfb-run is not installed; the window tests need a virtual screen");
+        var program = Path.Combine(AppContext.BaseDirectory, "Holdline.dll");
+        Assert.True(File.Exists(program), $"the built program is missing at {program}");
+        var psi = new ProcessStartInfo(xvfbRun!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1080x1920x24", "dotnet", "exec", program, .. args])
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the program did not finish within {Limit.TotalSeconds} s");
+        }
+
+        return (p.ExitCode, output.Result, $"stdout:\n{output.Result}\nstderr:\n{errors.Result}");
     }
 
     private static (double Variance, int Colours) Measure(byte[] rgb)

@@ -20,6 +20,9 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
     private const int SweepEvery = 120;
     private const int SkyBands = 12;
 
+    // Either side of the portrait strip in a wide window: the darkest of the menus' navy.
+    private static readonly Raylib_cs.Color Bars = new(6, 8, 12, 255);
+
     private readonly RenderContext ctx;
     private readonly LitPass lit;
     private readonly WorldSpritePass sprites;
@@ -75,12 +78,18 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
             Rlgl.SetRenderBatchActive(batch);
         }
 
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var windowWidth = Raylib.GetScreenWidth();
+        var windowHeight = Raylib.GetScreenHeight();
+        var area = GameArea.Fit(windowWidth, windowHeight);
+        var width = area.Width;
+        var height = area.Height;
+        ctx.OriginX = area.X;
         var cameras = RenderRegistry.Cameras;
-        if (cameras.Count == 0)
+        if (cameras.Count == 0 || width < windowWidth)
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            // The bars either side of a portrait strip, or no camera at all.
+            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+            Raylib.ClearBackground(cameras.Count == 0 ? new Raylib_cs.Color(0, 0, 0, 255) : Bars);
         }
 
         MeshDrawCalls = 0;
@@ -94,9 +103,9 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(ctx.OriginX, 0, width, height);
         canvases.Draw(width, height);
-        RestoreRaylib2D(width, height);
+        RestoreRaylib2D(windowWidth, windowHeight);
         unsafe
         {
             Rlgl.DrawRenderBatchActive();
@@ -137,13 +146,17 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         var vy = (int)MathF.Round(r.Y);
         var vw = Math.Max(1, (int)MathF.Round(r.Width));
         var vh = Math.Max(1, (int)MathF.Round(r.Height));
-        var partial = vx > 0 || vy > 0 || vw < width || vh < height;
+        var ox = ctx.OriginX;
+        var partial = vx > 0 || vy > 0 || vw < width || vh < height || ox > 0;
         Rlgl.DrawRenderBatchActive();
         if (partial)
         {
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(vx, vy, vw, vh);
+            Rlgl.Scissor(vx + ox, vy, vw, vh);
         }
+
+        // The sky's bands are laid out in the strip's pixels.
+        Rlgl.Viewport(ox, 0, width, height);
 
         var env = SceneEnvironment.Current;
         switch (cam.Clear)
@@ -161,7 +174,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.Viewport(vx + ox, vy, vw, vh);
         var viewProj = GlSpace.ViewProjection(cam);
         var camPos = cam.Transform.Position;
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(viewProj));

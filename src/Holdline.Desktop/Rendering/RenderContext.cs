@@ -63,6 +63,12 @@ internal sealed class RenderContext : IDisposable
     /// <summary>Frames drawn so far; caches use it to spot unused resources.</summary>
     public int Frame { get; set; }
 
+    /// <summary>
+    /// Window pixels left of the game's strip (0 unless the window is wider than the layout): every pass's
+    /// viewport, scissor and window-space shader input is shifted by it.
+    /// </summary>
+    public int OriginX { get; set; }
+
     public void SetWorldSpriteCamera(Vector3 camera, Vector3 fog, float density)
     {
         spriteDensity = density;
