@@ -251,7 +251,7 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    // The engine's screen is the window's portrait strip (all of it unless the window is wider than 9:16).
+    // The engine's screen is the window's 9:16 rectangle (all of the window at 9:16).
     private static void SetScreenSize()
     {
         var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -412,7 +412,7 @@ internal sealed class DesktopApp : IDisposable
     }
 
     // Borderless full screen keeps the desktop's mode (on a landscape monitor the game draws in its
-    // portrait strip between bars, see GameArea) and restores the old window size when toggled back.
+    // 9:16 rectangle between bars, see GameArea) and restores the old window size when toggled back.
     private void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();

@@ -10,10 +10,12 @@ public class InputAndPlacementTests
     [InlineData(540, 960, 0f, 0f, 0f, 960f)]
     [InlineData(540, 960, 10f, 960f, 10f, 0f)]
     [InlineData(540, 960, 270f, 100f, 270f, 860f)]
-    [InlineData(1280, 720, 437f, 0f, 0f, 720f)] // the strip's top-left corner
+    [InlineData(1280, 720, 437f, 0f, 0f, 720f)] // a wide window: the rectangle's top-left corner
     [InlineData(1280, 720, 842f, 720f, 405f, 0f)] // and its bottom-right
     [InlineData(1280, 720, 100f, 360f, -337f, 360f)] // over the left bar: off the engine's screen
-    public void WindowPointsTurnIntoBottomLeftPixelsOfTheGamesStrip(int ww, int wh, float wx, float wy, float ex, float ey)
+    [InlineData(540, 1160, 0f, 100f, 0f, 960f)] // a tall one: 100 pixels of bar above the rectangle
+    [InlineData(540, 1160, 540f, 1060f, 540f, 0f)]
+    public void WindowPointsTurnIntoBottomLeftPixelsOfTheGamesRectangle(int ww, int wh, float wx, float wy, float ex, float ey)
     {
         var area = GameArea.Fit(ww, wh);
         var engine = area.WindowToEngine(new Vector2(wx, wy));
@@ -22,15 +24,18 @@ public class InputAndPlacementTests
     }
 
     [Theory]
-    [InlineData(540, 960, 0, 540)] // the layout's own 9:16
-    [InlineData(1080, 1920, 0, 1080)]
-    [InlineData(540, 1200, 0, 540)] // taller than 9:16: all of it
-    [InlineData(720, 960, 90, 540)] // wider: a centred 9:16 strip
-    [InlineData(1280, 720, 437, 405)]
-    [InlineData(1920, 1080, 656, 608)] // full screen on a landscape monitor
-    public void AWindowWiderThanTheLayoutDrawsTheGameInACentredPortraitStrip(int ww, int wh, int x, int width)
+    [InlineData(540, 960, 0, 0, 540, 960)] // the layout's own 9:16
+    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
+    [InlineData(720, 960, 90, 0, 540, 960)] // wider: bars left and right
+    [InlineData(1280, 720, 437, 0, 405, 720)]
+    [InlineData(1920, 1080, 656, 0, 608, 1080)] // full screen on a landscape monitor
+    [InlineData(540, 1160, 0, 100, 540, 960)] // taller: bars above and below
+    [InlineData(541, 961, 0, 0, 541, 961)] // a pixel off 9:16 rounds to the whole window
+    public void TheGameDrawsInTheLargestCentred9By16Rectangle(int ww, int wh, int x, int top, int width, int height)
     {
-        Assert.Equal(new GameArea(x, width, wh), GameArea.Fit(ww, wh));
+        var area = GameArea.Fit(ww, wh);
+        Assert.Equal(new GameArea(x, top, width, height), area);
+        Assert.Equal(wh - top - height, area.GlBottom(wh));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void AWideWindowShowsTheBattleInAPortraitStripBetweenPlainBars()
+    public void AWideWindowShowsTheBattleInA9By16RectangleBetweenPlainBars()
     {
         InScratchFolder(work =>
         {
@@ -39,7 +39,7 @@ public class WindowSmokeTests
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
             Assert.Equal((960, 720), (image.Width, image.Height));
 
-            // A 9:16 strip of 405 pixels from x = 277; everything either side is one dark colour.
+            // A 9:16 rectangle 405 pixels wide from x = 277; everything either side is one dark colour.
             var bars = new HashSet<int>();
             var strip = new List<byte>();
             for (var y = 0; y < image.Height; y++)

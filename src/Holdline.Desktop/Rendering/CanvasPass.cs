@@ -64,7 +64,7 @@ internal sealed class CanvasPass
                     {
                         var r = cmd.Clip;
                         Rlgl.EnableScissorTest();
-                        Rlgl.Scissor(ctx.OriginX + (int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+                        Rlgl.Scissor(ctx.OriginX + (int)MathF.Floor(r.X), ctx.OriginY + (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
                     }
                     else
                     {
@@ -82,7 +82,7 @@ internal sealed class CanvasPass
                             Raylib.BeginShaderMode(ctx.Grey);
                             break;
                         case MaterialEffect.SpotlightMask:
-                            ctx.SetSpotlight(cmd.SpotCenter + new System.Numerics.Vector2(ctx.OriginX, 0f), cmd.SpotRadius, cmd.SpotFeather);
+                            ctx.SetSpotlight(cmd.SpotCenter + new System.Numerics.Vector2(ctx.OriginX, ctx.OriginY), cmd.SpotRadius, cmd.SpotFeather);
                             Raylib.BeginShaderMode(ctx.Spotlight);
                             break;
                         default:

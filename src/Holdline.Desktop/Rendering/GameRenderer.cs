@@ -20,7 +20,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
     private const int SweepEvery = 120;
     private const int SkyBands = 12;
 
-    // Either side of the portrait strip in a wide window: the darkest of the menus' navy.
+    // Around the game's rectangle in a window of another shape: the darkest of the menus' navy.
     private static readonly Raylib_cs.Color Bars = new(6, 8, 12, 255);
 
     private readonly RenderContext ctx;
@@ -84,10 +84,11 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         var width = area.Width;
         var height = area.Height;
         ctx.OriginX = area.X;
+        ctx.OriginY = area.GlBottom(windowHeight);
         var cameras = RenderRegistry.Cameras;
-        if (cameras.Count == 0 || width < windowWidth)
+        if (cameras.Count == 0 || area.HasBars(windowWidth, windowHeight))
         {
-            // The bars either side of a portrait strip, or no camera at all.
+            // The bars around the game's rectangle, or no camera at all.
             Rlgl.Viewport(0, 0, windowWidth, windowHeight);
             Raylib.ClearBackground(cameras.Count == 0 ? new Raylib_cs.Color(0, 0, 0, 255) : Bars);
         }
@@ -103,7 +104,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(ctx.OriginX, 0, width, height);
+        Rlgl.Viewport(ctx.OriginX, ctx.OriginY, width, height);
         canvases.Draw(width, height);
         RestoreRaylib2D(windowWidth, windowHeight);
         unsafe
@@ -147,16 +148,17 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         var vw = Math.Max(1, (int)MathF.Round(r.Width));
         var vh = Math.Max(1, (int)MathF.Round(r.Height));
         var ox = ctx.OriginX;
-        var partial = vx > 0 || vy > 0 || vw < width || vh < height || ox > 0;
+        var oy = ctx.OriginY;
+        var partial = vx > 0 || vy > 0 || vw < width || vh < height || ox > 0 || oy > 0;
         Rlgl.DrawRenderBatchActive();
         if (partial)
         {
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(vx + ox, vy, vw, vh);
+            Rlgl.Scissor(vx + ox, vy + oy, vw, vh);
         }
 
-        // The sky's bands are laid out in the strip's pixels.
-        Rlgl.Viewport(ox, 0, width, height);
+        // The sky's bands are laid out in the game rectangle's pixels.
+        Rlgl.Viewport(ox, oy, width, height);
 
         var env = SceneEnvironment.Current;
         switch (cam.Clear)
@@ -174,7 +176,7 @@ internal sealed class GameRenderer : IFrameSystem, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(vx + ox, vy, vw, vh);
+        Rlgl.Viewport(vx + ox, vy + oy, vw, vh);
         var viewProj = GlSpace.ViewProjection(cam);
         var camPos = cam.Transform.Position;
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(viewProj));

@@ -64,10 +64,13 @@ internal sealed class RenderContext : IDisposable
     public int Frame { get; set; }
 
     /// <summary>
-    /// Window pixels left of the game's strip (0 unless the window is wider than the layout): every pass's
-    /// viewport, scissor and window-space shader input is shifted by it.
+    /// The game's rectangle's bottom-left corner in GL window pixels ((0, 0) unless the window's shape leaves
+    /// bars): every pass's viewport, scissor and window-space shader input is shifted by it.
     /// </summary>
     public int OriginX { get; set; }
+
+    /// <inheritdoc cref="OriginX"/>
+    public int OriginY { get; set; }
 
     public void SetWorldSpriteCamera(Vector3 camera, Vector3 fog, float density)
     {
