@@ -261,6 +261,19 @@ internal sealed class DesktopApp : IDisposable
     // After the join: what the store remembers about the window (corner, full screen, frame cap).
     private void PlaceWindow()
     {
+        // The default 540x960 (or a size remembered from a bigger monitor) would run off a laptop's screen.
+        if (options.Window == null && !options.FullScreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var fit = WindowPlacement.FitToMonitor(now, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (fit != now)
+            {
+                Raylib.SetWindowSize(fit.Width, fit.Height);
+                Log.Info($"window {now.Item1}x{now.Item2} is too big for the monitor: {fit.Width}x{fit.Height}");
+            }
+        }
+
         if (rememberPlacement && WindowPlacement.RememberedPosition() is { } corner && WindowPlacement.IsOnSomeMonitor(corner, Monitors()))
         {
             Raylib.SetWindowPosition(corner.X, corner.Y);

@@ -38,6 +38,21 @@ internal static class WindowPlacement
             ? (PreferenceStore.GetInt(XKey), PreferenceStore.GetInt(YKey))
             : null;
 
+    /// <summary>
+    /// A window size that fits on a monitor with room for the desktop's panels and the title bar (nine tenths
+    /// of each side at most), shrunk in proportion; a size that fits is left as it is.
+    /// </summary>
+    public static (int Width, int Height) FitToMonitor((int Width, int Height) size, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return size;
+        }
+
+        var scale = MathF.Min(1f, MathF.Min(monitorWidth * 0.9f / size.Width, monitorHeight * 0.9f / size.Height));
+        return scale >= 1f ? size : (Math.Max(64, (int)(size.Width * scale)), Math.Max(64, (int)(size.Height * scale)));
+    }
+
     /// <summary>True when a window at this corner would still show its title bar on one of the monitors.</summary>
     public static bool IsOnSomeMonitor((int X, int Y) corner, IReadOnlyList<(int X, int Y, int Width, int Height)> monitors)
     {

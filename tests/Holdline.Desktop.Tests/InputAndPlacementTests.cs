@@ -71,6 +71,17 @@ public class InputAndPlacementTests
         Assert.Equal((540, 960), WindowPlacement.InitialSize(plain));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, 540, 960)] // fits
+    [InlineData(540, 960, 1366, 768, 388, 691)] // a laptop: nine tenths of its height, still 9:16
+    [InlineData(1080, 1920, 1920, 1080, 546, 972)]
+    [InlineData(2000, 500, 1920, 1080, 1728, 432)] // too wide: nine tenths of the width
+    [InlineData(540, 960, 0, 0, 540, 960)] // no monitor reported: as it is
+    public void AWindowTooBigForItsMonitorShrinksInProportion(int w, int h, int mw, int mh, int ew, int eh)
+    {
+        Assert.Equal((ew, eh), WindowPlacement.FitToMonitor((w, h), mw, mh));
+    }
+
     [Fact]
     public void TheFrameRateCapIsRememberedFromTheCommandLine()
     {
