@@ -279,6 +279,7 @@ public sealed class MainMenuUi : IContentRegistrar
             ("Esc", "pause / back"),
             ("R", "reload"),
             ("G", "grenade"),
+            ("1 2 3", "pistols, rifles, shotguns"),
             ("M", "mute"),
             ("F11", "full screen (or Alt+Enter)"),
         ];

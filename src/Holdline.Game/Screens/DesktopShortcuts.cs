@@ -11,7 +11,8 @@ namespace Holdline.Game.Screens;
 /// <summary>
 /// The keyboard and window habits of a desktop game, doing what the matching buttons do: Esc backs out of
 /// the topmost thing (an ad, a popup, a panel) or pauses and resumes the fight, R reloads, G throws a
-/// grenade, M mutes and unmutes; a window that loses the focus or is minimised pauses a running fight.
+/// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes;
+/// a window that loses the focus or is minimised pauses a running fight.
 /// </summary>
 /// <remarks>
 /// Full screen (F11, Alt+Enter) belongs to the desktop program, which owns the window. Keys are read in the
@@ -20,6 +21,8 @@ namespace Holdline.Game.Screens;
 /// </remarks>
 public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
 {
+    private static readonly Key[] ClassKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
+
     /// <summary>Runs the Esc key's action: closes what is on top, else pauses or resumes the fight. True when something happened.</summary>
     public bool Back()
     {
@@ -119,6 +122,30 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         return true;
     }
 
+    /// <summary>
+    /// Takes the class bar's toggle at <paramref name="slot"/> (0 pistols, 1 rifles, 2 shotguns) as a tap on it
+    /// would, only while fighting and only when the class is open; true when the weapon in hand changed class.
+    /// </summary>
+    public bool TakeClass(int slot)
+    {
+        var ui = MainUIController.Instance;
+        var group = ui?.toggleRifle?.Group;
+        if (!Fighting() || group == null || slot < 0 || slot >= group.Toggles.Count)
+        {
+            return false;
+        }
+
+        // The bar's toggles in its order, left to right.
+        var toggle = group.Toggles.OrderBy(t => t.Transform.LocalPosition.X).ElementAt(slot);
+        if (toggle.IsOn || !toggle.Touchable || !toggle.IsInteractable() || !toggle.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        toggle.IsOn = true;
+        return true;
+    }
+
     /// <summary>Switches sound and music off together, or back on when both are off.</summary>
     public void ToggleMute()
     {
@@ -155,6 +182,14 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         if (Input.GetKeyDown(Key.M))
         {
             ToggleMute();
+        }
+
+        for (var slot = 0; slot < ClassKeys.Length; slot++)
+        {
+            if (Input.GetKeyDown(ClassKeys[slot]))
+            {
+                TakeClass(slot);
+            }
         }
     }
 

@@ -3,6 +3,7 @@ using Holdline.Engine.Audio;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
+using Holdline.Game.Progress;
 using Holdline.Game.Screens;
 using Holdline.Game.Screens.Hud;
 using Holdline.Game.Screens.Settings;
@@ -167,6 +168,41 @@ public sealed class DesktopShortcutsTests
         world.Manager.Pause();
         host.PressKey(Key.G);
         Assert.Equal(1, play.GrenadedAmount);
+    }
+
+    [Fact]
+    public void Number_keys_take_the_class_bars_open_classes_in_a_fight_and_nothing_outside_one()
+    {
+        using var host = new HeadlessHost();
+        BattleWorld.Install();
+        DataService.Instance.Level = GameConfig.Instance.RifleUnlockLevel; // rifles open, shotguns not yet
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 3, elite: 0, boss: 0)).Inert();
+        var ui = MainMenu.MenuWorld.Place(host);
+        var bag = MainMenu.MenuWorld.Bag(ui);
+        _ = DesktopShortcuts.Instance;
+        var play = PlayService.Instance;
+        int Class() => play.SelectedWeapon.weaponId / 1000;
+
+        // Before the fight a key neither switches nor opens the bag as the toggle would.
+        host.PressKey(Key.Digit2);
+        Assert.Equal(2, Class());
+        Assert.False(bag.SceneObject.ActiveSelf);
+
+        world.StartQuiet();
+        host.RunFrames(1);
+        host.PressKey(Key.Digit2);
+        Assert.Equal(1, Class());
+        Assert.True(ui.toggleRifle!.IsOn);
+        host.PressKey(Key.Digit3); // locked
+        Assert.Equal(1, Class());
+        host.PressKey(Key.Digit1);
+        Assert.Equal(2, Class());
+        Assert.False(ui.toggleRifle.IsOn);
+        Assert.False(bag.SceneObject.ActiveSelf);
+
+        world.Manager.Pause();
+        host.PressKey(Key.Digit2);
+        Assert.Equal(2, Class());
     }
 
     [Fact]
