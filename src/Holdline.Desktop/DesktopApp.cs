@@ -39,6 +39,7 @@ internal sealed class DesktopApp : IDisposable
     // takes it in the first frame after it is done.
     private Task<EngineImage[]>? icon;
     private bool iconAsked;
+    private bool pointingHand;
 
     public DesktopApp(DesktopOptions options) => this.options = options;
 
@@ -197,6 +198,17 @@ internal sealed class DesktopApp : IDisposable
         return true;
     }
 
+    // The pointing hand over what a click would work, the arrow elsewhere (set only when it changes).
+    private void ShowCursorForWhatIsUnder()
+    {
+        var hand = Holdline.Engine.UI.EventSystem.IsPointerOverInteractable();
+        if (hand != pointingHand)
+        {
+            pointingHand = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
+
     private unsafe void WearIconWhenDrawn()
     {
         if (!iconAsked)
@@ -337,6 +349,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             RememberPlacementWhenSettled();
             WearIconWhenDrawn();
+            ShowCursorForWhatIsUnder();
 
             if (smokeDone)
             {

@@ -63,6 +63,29 @@ public static class EventSystem
         return overResult;
     }
 
+    /// <summary>
+    /// True when a tap where the pointer is (as of this frame's input step) would work a control: the topmost
+    /// object under it is, or sits inside, a button, toggle or slider that takes input. A desktop shows
+    /// its pointing-hand cursor there.
+    /// </summary>
+    public static bool IsPointerOverInteractable()
+    {
+        if (!Enabled)
+        {
+            return false;
+        }
+
+        for (var t = Pointer.PointerEnter is { IsDestroyed: false } over ? over.Transform : null; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } control)
+            {
+                return control.IsInteractable() && control is not Toggle { Touchable: false };
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Fills <paramref name="results"/> with the hits of every canvas, topmost first (the top canvas's hits first).</summary>
     public static void RaycastAll(Vector2 screen, List<RaycastResult> results)
     {

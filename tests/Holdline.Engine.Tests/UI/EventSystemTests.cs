@@ -152,6 +152,42 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void ThePointerIsOverAControlOnlyWhereATapWouldWorkOne()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var canvas = Ui.Canvas();
+        var rt = Ui.Rect("Play", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        rt.With<Image>();
+        var button = rt.With<Button>();
+        Ui.Rect("Label", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f)).With<TextLabel>().Text = "Play";
+        var badge = Ui.Rect("Badge", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(200f, 100f));
+        badge.With<Image>();
+        var lockedRect = Ui.Rect("Locked", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(200f, 100f));
+        lockedRect.With<Image>();
+        lockedRect.With<Toggle>().Touchable = false;
+
+        bool Over(Vector2 at)
+        {
+            host.PointerMove(at);
+            host.Step(host.FrameTime);
+            return EventSystem.IsPointerOverInteractable();
+        }
+
+        var centre = new Vector2(270f, 480f);
+        Assert.True(Over(centre)); // on the label, inside the button
+        Assert.False(Over(new Vector2(270f, 780f))); // a picture that catches the pointer but does nothing
+        Assert.False(Over(new Vector2(270f, 180f))); // a locked toggle
+        Assert.False(Over(new Vector2(40f, 40f))); // nothing at all
+
+        button.Interactable = false;
+        Assert.False(Over(centre));
+        button.Interactable = true;
+        Assert.True(Over(centre));
+        EventSystem.Enabled = false;
+        Assert.False(EventSystem.IsPointerOverInteractable());
+    }
+
+    [Fact]
     public void PressTintsAndShrinksTheButtonUntilRelease()
     {
         using var host = new HeadlessHost(width: 540, height: 960);
