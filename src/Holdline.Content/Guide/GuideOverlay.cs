@@ -88,11 +88,13 @@ public sealed class GuideOverlay : IContentRegistrar
         UiKit.Button(card, "GotIt", "GOT IT", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(520f, 130f), guide.OnClickPassed);
         guide.operationGuide = operation.SceneObject;
 
-        // Hints 3-6 point at buttons of the main menu and the bag; they never block the pointer.
-        guide.guideGrende = Callout(root, "GuideGrende", "Throw a grenade!\nTap the grenade button.", new Vector2(1f, 0f), new Vector2(-330f, 560f));
-        guide.guideInfinite = Callout(root, "GuideInfinite", "A free minigun!\nTap it to unleash.", new Vector2(1f, 0f), new Vector2(-330f, 780f));
-        guide.guideUnlock = Callout(root, "GuideUnlock", "New guns to unlock!\nOpen the weapon bag.", new Vector2(0.5f, 0f), new Vector2(0f, 430f));
-        guide.guideUpgrade = Callout(root, "GuideUpgrade", "Make it hit harder:\ntap UPGRADE.", new Vector2(0.5f, 0f), new Vector2(0f, 560f));
+        // Hints 3-6 point at buttons of the main menu and the bag; they never block the pointer, and sit
+        // beside the control they name (the grenade and minigun buttons stand at the right edge of the
+        // fight, 852 to 1052 across; the bag's upgrade button's top is 885 up; PLAY's top 505 up).
+        guide.guideGrende = Callout(root, "GuideGrende", "Throw a grenade!\nTap the grenade button.", new Vector2(1f, 0f), new Vector2(-540f, 590f), Pointing.Right);
+        guide.guideInfinite = Callout(root, "GuideInfinite", "A free minigun!\nTap it to unleash.", new Vector2(1f, 0f), new Vector2(-540f, 810f), Pointing.Right);
+        guide.guideUnlock = Callout(root, "GuideUnlock", "New guns to unlock!\nTap RIFLES to open the bag.", new Vector2(0.5f, 0f), new Vector2(0f, 595f), Pointing.Nowhere, width: 640f);
+        guide.guideUpgrade = Callout(root, "GuideUpgrade", "Make it hit harder:\ntap UPGRADE.", new Vector2(0.5f, 0f), new Vector2(150f, 985f), Pointing.Down);
 
         touch.SceneObject.SetActive(false);
         operation.SceneObject.SetActive(false);
@@ -107,13 +109,29 @@ public sealed class GuideOverlay : IContentRegistrar
         UiKit.Label(card, key + "Text", text, UiKit.Body, Color.White, new Vector2(0.5f, 1f), new Vector2(170f, y), new Vector2(460f, 80f), alignment: Holdline.Engine.Text.TextAnchor.MiddleLeft);
     }
 
-    private static SceneObject Callout(Transform root, string name, string text, Vector2 anchor, Vector2 position)
+    private static SceneObject Callout(Transform root, string name, string text, Vector2 anchor, Vector2 position, Pointing pointing, float width = 520f)
     {
-        var panel = UiKit.Panel(root, name, anchor, position, new Vector2(560f, 170f), Palette.Primary.WithAlpha(0.95f));
+        var panel = UiKit.Panel(root, name, anchor, position, new Vector2(width, 130f), Palette.Primary.WithAlpha(0.95f));
         panel.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Caption(panel, text, UiKit.Small + 4f, Color.White);
+        if (pointing != Pointing.Nowhere)
+        {
+            // A notch on the edge that faces the control; it bobs with the panel.
+            var right = pointing == Pointing.Right;
+            var notch = UiKit.Image(panel, "Notch", GuideArt.Notch, Palette.Primary.WithAlpha(0.95f), right ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0f), right ? new Vector2(20f, 0f) : new Vector2(0f, -20f), new Vector2(48f, 40f));
+            notch.RaycastTarget = false;
+            notch.Transform.LocalEulerAngles = new Vector3(0f, 0f, right ? 90f : 0f);
+        }
+
         panel.SceneObject.AddComponent<Bob>().amplitude = 10f;
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
+    }
+
+    private enum Pointing
+    {
+        Nowhere,
+        Right,
+        Down,
     }
 }

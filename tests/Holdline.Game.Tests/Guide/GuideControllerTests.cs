@@ -102,6 +102,56 @@ public sealed class GuideControllerTests
         Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideInfiniteKey));
     }
 
+    [Fact]
+    public void Each_button_hint_leaves_the_control_it_names_in_view()
+    {
+        using var host = Boot();
+        DataService.Instance.GuidePassed = true;
+        host.LoadScene("Entry");
+        host.RunFrames(2);
+        var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+        var guide = GuideController.Instance!;
+        var bag = (Holdline.Game.Screens.Bag.BagController)ui.bagCtrl!;
+        var play = SceneObject.Find("ButtonPlay")!;
+        (SceneObject Hint, SceneObject[] Keep)[] cases =
+        [
+            (guide.guideGrende!, [ui.buttonGrenaded!, ui.infiniteRoot!]),
+            (guide.guideInfinite!, [ui.infiniteRoot!, ui.buttonGrenaded!]),
+            (guide.guideUnlock!, [play, ui.toggleRifle!.SceneObject]),
+            (guide.guideUpgrade!, [bag.buttonUpgrade!, bag.buttonUnlock!]),
+        ];
+
+        foreach (var (hint, keep) in cases)
+        {
+            ShowWithParents(hint);
+            foreach (var control in keep)
+            {
+                ShowWithParents(control);
+            }
+
+            host.RunFrames(1);
+
+            // The hint bobs by its amplitude; give it that much room all round.
+            var room = hint.GetComponent<Bob>()!.amplitude * hint.RectTransform!.ScreenRect.Height / hint.RectTransform.Size.Y;
+            var r = hint.RectTransform.ScreenRect;
+            var reach = new Holdline.Engine.Rendering.Rect(r.X - room, r.Y - room, r.Width + (2 * room), r.Height + (2 * room));
+            foreach (var control in keep)
+            {
+                Assert.False(reach.Overlaps(control.RectTransform!.ScreenRect), $"{hint.Name} covers {control.Name}");
+            }
+
+            hint.SetActive(false);
+        }
+    }
+
+    private static void ShowWithParents(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            t.SceneObject.SetActive(true);
+        }
+    }
+
     private static HeadlessHost Boot()
     {
         var host = new HeadlessHost();
