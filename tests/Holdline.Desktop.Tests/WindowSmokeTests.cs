@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Holdline.Desktop.Tests;
@@ -6,15 +5,13 @@ namespace Holdline.Desktop.Tests;
 /// <summary>Runs the real program in a virtual screen: the smoke run must get through and its screenshots must show a picture.</summary>
 public class WindowSmokeTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
-
     [SkippableFact]
     public void TheSmokeRunGetsThroughAndItsScreenshotIsNotBlank()
     {
         InScratchFolder(work =>
         {
             var shot = Path.Combine(work, "smoke.png");
-            var (exit, stdout, log) = RunInVirtualScreen("--smoke", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"), "--seed", "1");
+            var (exit, stdout, log) = VirtualScreen.Run("--smoke", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"), "--seed", "1");
             Assert.True(exit == 0, $"the smoke run exited with {exit}\n{log}");
             Assert.Contains("smoke: all", stdout, StringComparison.Ordinal);
             Assert.True(File.Exists(shot), $"no screenshot was written\n{log}");
@@ -34,7 +31,7 @@ public class WindowSmokeTests
         InScratchFolder(work =>
         {
             var shot = Path.Combine(work, "wide.png");
-            var (exit, _, log) = RunInVirtualScreen("--window", "960x720", "--scene", "Scene1", "--frames", "40", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"), "--seed", "1", "--mute");
+            var (exit, _, log) = VirtualScreen.Run("--window", "960x720", "--scene", "Scene1", "--frames", "40", "--screenshot", shot, "--data-dir", Path.Combine(work, "data"), "--seed", "1", "--mute");
             Assert.True(exit == 0, $"the program exited with {exit}\n{log}");
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
             Assert.Equal((960, 720), (image.Width, image.Height));
@@ -86,41 +83,6 @@ public class WindowSmokeTests
         }
     }
 
-    // The built program in a 1080x1920 virtual screen; skips where there is none (fails on CI).
-    private static (int ExitCode, string Stdout, string Log) RunInVirtualScreen(params string[] args)
-    {
-        var xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun == null && Environment.GetEnvironmentVariable("CI") == "true")
-        {
-            Assert.Fail("CI must install xvfb (xvfb-run) for the window tests");
-        }
-
-        Skip.If(xvfbRun == null, "xvfb-run is not installed; the window tests need a virtual screen");
-        var program = Path.Combine(AppContext.BaseDirectory, "Holdline.dll");
-        Assert.True(File.Exists(program), $"the built program is missing at {program}");
-        var psi = new ProcessStartInfo(xvfbRun!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1080x1920x24", "dotnet", "exec", program, .. args])
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the program did not finish within {Limit.TotalSeconds} s");
-        }
-
-        return (p.ExitCode, output.Result, $"stdout:\n{output.Result}\nstderr:\n{errors.Result}");
-    }
-
     private static (double Variance, int Colours) Measure(byte[] rgb)
     {
         double sum = 0;
@@ -140,19 +102,5 @@ public class WindowSmokeTests
 
         var mean = sum / n;
         return ((sumSq / n) - (mean * mean), seen.Count);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }
