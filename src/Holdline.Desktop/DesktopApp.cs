@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Holdline.Content;
 using Holdline.Content.Loading;
 using Holdline.Desktop.Rendering;
@@ -231,13 +232,13 @@ internal sealed class DesktopApp : IDisposable
         }
 
         var sizes = done.Result;
-        var handles = new System.Runtime.InteropServices.GCHandle[sizes.Length];
+        var handles = new GCHandle[sizes.Length];
         var images = stackalloc Image[sizes.Length];
         try
         {
             for (var i = 0; i < sizes.Length; i++)
             {
-                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(sizes[i].Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                handles[i] = GCHandle.Alloc(sizes[i].Rgba, GCHandleType.Pinned);
                 images[i] = new Image
                 {
                     Data = (void*)handles[i].AddrOfPinnedObject(),
@@ -277,12 +278,12 @@ internal sealed class DesktopApp : IDisposable
         if (options.Window == null && !options.FullScreen)
         {
             var monitor = Raylib.GetCurrentMonitor();
-            var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var now = (Width: Raylib.GetScreenWidth(), Height: Raylib.GetScreenHeight());
             var fit = WindowPlacement.FitToMonitor(now, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             if (fit != now)
             {
                 Raylib.SetWindowSize(fit.Width, fit.Height);
-                Log.Info($"window {now.Item1}x{now.Item2} is too big for the monitor: {fit.Width}x{fit.Height}");
+                Log.Info($"window {now.Width}x{now.Height} is too big for the monitor: {fit.Width}x{fit.Height}");
             }
         }
 
