@@ -74,6 +74,8 @@ public static class BattleSteps
         }
     }
 
+    private static bool GuideCardUp() => SceneObject.Find("GotIt") is { ActiveInHierarchy: true };
+
     /// <summary>The first walking enemy, if any.</summary>
     public static EnemyController? WalkingEnemy()
     {
@@ -101,12 +103,14 @@ public static class BattleSteps
         var data = Holdline.Game.Progress.DataService.Instance;
         var magazine = PlayService.Instance.CurrentMagazine;
         var coins = data.Coins;
+        // A new player's controls card comes a second into the fight and holds it until it is closed.
+        yield return c.WaitUntil(() => GuideCardUp() || data.GuidePassed || (PlayManager.Instance?.PlayCounter ?? 0f) > 1.5f);
+        yield return DismissGuide(c);
         for (var attempt = 0; attempt < 5; attempt++)
         {
             EnemyController? enemy = null;
             yield return c.WaitUntil(() => (enemy = WalkingEnemy()) != null);
             var target = enemy!;
-            yield return DismissGuide(c);
             yield return HoldOn(() => target.Alive() ? target.GetCenterPoint() : null, () => target.IsDead() || !target.Alive());
             if (target.IsDead())
             {

@@ -195,10 +195,17 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
 
     protected override void OnDestroy() => Application.FocusChanged -= OnFocusChanged;
 
-    // The main menu's panels, topmost first: the earnings offer (Esc declines it once declining is offered),
-    // the settings, the weapon bag.
+    // The panels, topmost first: the battle's controls card (Esc is its GOT IT), then the main menu's: the
+    // earnings offer (Esc declines it once declining is offered), the settings, the weapon bag.
     private static bool ClosePanel()
     {
+        var guide = Guide.GuideController.Instance;
+        if (guide != null && guide.operationGuide != null && guide.operationGuide.ActiveInHierarchy)
+        {
+            guide.OnClickPassed();
+            return true;
+        }
+
         var ui = MainUIController.Instance;
         if (ui == null)
         {

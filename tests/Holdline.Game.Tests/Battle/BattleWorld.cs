@@ -34,6 +34,9 @@ internal sealed class BattleWorld
             UseLevel(row);
         }
 
+        // A player past the controls card: for a new player the card holds the fight until it is closed
+        // (the guide's own tests cover that).
+        Holdline.Game.Progress.DataService.Instance.GuidePassed = true;
         host.LoadScene(scene);
         return new BattleWorld(host);
     }

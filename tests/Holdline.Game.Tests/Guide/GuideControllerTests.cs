@@ -102,6 +102,56 @@ public sealed class GuideControllerTests
         Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideInfiniteKey));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_controls_card_holds_a_new_players_first_fight_until_it_is_closed(bool withEscape)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "holdline-card-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(seed: 1, dataFolder: folder);
+            var journey = new EndToEnd.Journey(host);
+            GameStart.Boot();
+            journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the start-up to land in Entry");
+            var guide = GuideController.Instance!;
+            journey.Until(() => guide.touchHand!.ActiveInHierarchy, 3f, "the spotlight's hand");
+            journey.TapWhere("ButtonPlay");
+            journey.Until(() => PlayManager.Instance != null && SceneObject.Find("TapToPlay") != null, 5f, "the first battle to open");
+            journey.Tap("TapToPlay");
+            journey.Until(() => guide.operationGuide!.ActiveInHierarchy, 2f, "the controls card");
+            var manager = PlayManager.Instance!;
+            var play = PlayService.Instance;
+            var counter = manager.PlayCounter;
+
+            // Left up for half a minute (the walkers reached the player by eight seconds and won by thirty).
+            host.RunSeconds(30f);
+            Assert.Equal(PlayDefine.GameState.Pause, manager.gameState);
+            Assert.Equal(5, play.Blood);
+            Assert.Equal(counter, manager.PlayCounter);
+
+            if (withEscape)
+            {
+                host.PressKey(Key.Escape);
+            }
+            else
+            {
+                journey.Tap("GotIt");
+            }
+
+            Assert.False(guide.operationGuide!.ActiveInHierarchy);
+            Assert.True(DataService.Instance.GuidePassed);
+            Assert.Equal(PlayDefine.GameState.Play, manager.gameState);
+            Assert.Equal(1f, GameTime.TimeScale);
+            host.RunSeconds(1f);
+            Assert.True(manager.PlayCounter > counter);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Each_button_hint_leaves_the_control_it_names_in_view()
     {

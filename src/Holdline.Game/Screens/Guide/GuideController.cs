@@ -39,6 +39,9 @@ public sealed class GuideController : Behaviour
     public float speed = 1000f;
     public float currentSilder;
 
+    // The controls card paused the running fight; the card's button (or anything hiding it) resumes it.
+    private bool heldFight;
+
     static GuideController() => EngineStatics.Register("GuideController", static () => Instance = null);
 
     /// <summary>Hint 1: the spotlight on the Play button (its anchored position) closes in after a second.</summary>
@@ -65,20 +68,29 @@ public sealed class GuideController : Behaviour
         NotificationCenter.Instance.Emit(NoticeEvent.GuideClickEnter);
     }
 
-    /// <summary>Hint 2: the battle controls.</summary>
+    /// <summary>
+    /// Hint 2: the battle controls. The fight holds still while the card is up (its veil hides the lane and
+    /// takes the touches, and a new player reading it lost a heart by eight seconds and the level by thirty).
+    /// </summary>
     public void RunOperationGuide()
     {
         SceneObject.SetActive(true);
         SetActive(operationGuide, true);
         SetActive(touchGuide, false);
+        if (PlayManager.Instance is { gameState: PlayDefine.GameState.Play } manager)
+        {
+            manager.Pause();
+            heldFight = true;
+        }
     }
 
-    /// <summary>The controls panel's button: the first-steps guide is done.</summary>
+    /// <summary>The controls panel's button: the first-steps guide is done, and a fight held for it goes on.</summary>
     public void OnClickPassed()
     {
         SetActive(operationGuide, false);
         SceneObject.SetActive(false);
         DataService.Instance.GuidePassed = true;
+        ReleaseFight();
     }
 
     /// <summary>Hint 3: the grenade button, with a free grenade when the player has none.</summary>
@@ -138,6 +150,7 @@ public sealed class GuideController : Behaviour
     /// <summary>Hides the overlay and every panel without recording anything.</summary>
     public void HideAll()
     {
+        ReleaseFight();
         SetActive(touchGuide, false);
         SetActive(operationGuide, false);
         SetActive(touchHand, false);
@@ -146,6 +159,20 @@ public sealed class GuideController : Behaviour
         SetActive(guideUnlock, false);
         SetActive(guideUpgrade, false);
         SceneObject.SetActive(false);
+    }
+
+    private void ReleaseFight()
+    {
+        if (!heldFight)
+        {
+            return;
+        }
+
+        heldFight = false;
+        if (PlayManager.Instance is { gameState: PlayDefine.GameState.Pause } manager)
+        {
+            manager.Resume();
+        }
     }
 
     protected override void OnCreate()
