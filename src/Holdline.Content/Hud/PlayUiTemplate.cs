@@ -233,6 +233,9 @@ public static class PlayUiTemplate
     private static void BuildWheel(Transform root, PlayUIController ui)
     {
         var veil = UiKit.Veil(root, "MutiplePanel");
+        // A card behind the wheel and its buttons, as the other result screens have, so the title does not
+        // sit on the dimmed level strip.
+        UiKit.Panel(veil.Transform, "Card", Middle, new Vector2(0f, -70f), new Vector2(940f, 1500f), Palette.Panel).SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         var title = UiKit.Label(veil.Transform, "Title", "BONUS WHEEL", UiKit.Title, Palette.Coin, Middle, new Vector2(0f, 590f), new Vector2(1000f, 110f), bold: true);
         TextSpacing.Apply(title, 10f);
         title.SceneObject.AddComponent<Outline>();
