@@ -10,7 +10,7 @@ namespace Holdline.Game.Screens;
 
 /// <summary>
 /// The keyboard and window habits of a desktop game, doing what the matching buttons do: Esc backs out of
-/// the topmost thing (an ad, a popup, a panel) or pauses and resumes the fight, R reloads, G throws a
+/// the topmost thing (an ad, a popup, a panel, a result screen's decline once it shows) or pauses and resumes the fight, R reloads, G throws a
 /// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes;
 /// a window that loses the focus or is minimised pauses a running fight.
 /// </summary>
@@ -51,6 +51,20 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         }
 
         var hud = PlayUIController.Instance;
+
+        // A result screen's way out, once it is offered: the defeat's NO THANKS, the wheel's CONTINUE.
+        if (hud != null && hud.failPanel is { ActiveInHierarchy: true } && hud.noThanks is { ActiveInHierarchy: true })
+        {
+            hud.OnClickNoThanks();
+            return true;
+        }
+
+        if (hud != null && hud.mutiplePanel is { ActiveInHierarchy: true } && hud.buttonContinue is { ActiveInHierarchy: true })
+        {
+            hud.OnClickSuccessContinue();
+            return true;
+        }
+
         switch (manager.gameState)
         {
             case PlayDefine.GameState.Play:

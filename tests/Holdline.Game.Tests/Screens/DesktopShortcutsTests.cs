@@ -206,6 +206,29 @@ public sealed class DesktopShortcutsTests
     }
 
     [Fact]
+    public void Escape_declines_the_revival_once_no_thanks_shows_and_not_before()
+    {
+        using var host = new HeadlessHost();
+        HostSdkSettings.Current = new HostSdkSettings { Mode = HostAdsMode.Off };
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 3, elite: 0, boss: 0)).Inert();
+        _ = DesktopShortcuts.Instance;
+        world.StartQuiet();
+        var hud = PlayUIController.Instance!;
+        world.Manager.GameFailed();
+        host.RunFrames(2);
+        Assert.True(hud.failPanel!.ActiveInHierarchy);
+
+        host.PressKey(Key.Escape);
+        Assert.True(hud.failPanel.ActiveInHierarchy);
+        Assert.Equal(PlayDefine.GameState.Fail, world.Manager.gameState);
+
+        host.RunSeconds(3f);
+        Assert.True(hud.noThanks!.ActiveInHierarchy);
+        host.PressKey(Key.Escape);
+        host.RunUntil(() => Scenes.Active.Name == "Entry", 600, "Entry to open after the decline");
+    }
+
+    [Fact]
     public void Escape_closes_the_settings_panel_then_the_bag_before_it_touches_the_fight()
     {
         using var host = new HeadlessHost();
