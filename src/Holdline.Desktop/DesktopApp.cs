@@ -39,7 +39,6 @@ internal sealed class DesktopApp : IDisposable
     // Drawn on a spare thread once the first frame is up (start-up has the cores until then); the window
     // takes it in the first frame after it is done.
     private Task<EngineImage[]>? icon;
-    private bool iconAsked;
     private bool pointingHand;
 
     public DesktopApp(DesktopOptions options) => this.options = options;
@@ -212,13 +211,6 @@ internal sealed class DesktopApp : IDisposable
 
     private unsafe void WearIconWhenDrawn()
     {
-        if (!iconAsked)
-        {
-            iconAsked = true;
-            icon = Task.Run(WindowIcon.Draw);
-            return;
-        }
-
         if (icon is not { IsCompleted: true } done)
         {
             return;
@@ -267,7 +259,7 @@ internal sealed class DesktopApp : IDisposable
     // The engine's screen is the window's 9:16 rectangle (all of the window at 9:16).
     private static void SetScreenSize()
     {
-        var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var area = GameArea.OfWindow();
         Screen.SetSize(area.Width, area.Height);
     }
 
@@ -349,6 +341,11 @@ internal sealed class DesktopApp : IDisposable
 
             Raylib.EndDrawing();
             RememberPlacementWhenSettled();
+            if (frames == 1)
+            {
+                icon = Task.Run(WindowIcon.Draw);
+            }
+
             WearIconWhenDrawn();
             ShowCursorForWhatIsUnder();
 

@@ -22,6 +22,9 @@ internal readonly record struct GameArea(int X, int Top, int Width, int Height)
         return new GameArea((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }
 
+    /// <summary>The rectangle of the open window as it is now.</summary>
+    public static GameArea OfWindow() => Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
     /// <summary>True when the rectangle leaves bars, i.e. is not the whole window.</summary>
     public bool HasBars(int windowWidth, int windowHeight) => Width < windowWidth || Height < windowHeight;
 

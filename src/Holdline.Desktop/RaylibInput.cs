@@ -18,7 +18,7 @@ internal sealed class RaylibInput
     /// <summary>Reads this frame's window events into <see cref="Input.Feed"/>.</summary>
     public void Poll()
     {
-        var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var area = GameArea.OfWindow();
         var mouse = area.WindowToEngine(Raylib.GetMousePosition());
         var delta = Raylib.GetMouseDelta();
         if (delta.X != 0f || delta.Y != 0f)

@@ -118,7 +118,7 @@ public sealed class GuideOverlay : IContentRegistrar
         {
             // A notch on the edge that faces the control; it bobs with the panel.
             var right = pointing == Pointing.Right;
-            var notch = UiKit.Image(panel, "Notch", GuideArt.Notch, Palette.Primary.WithAlpha(0.95f), right ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0f), right ? new Vector2(20f, 0f) : new Vector2(0f, -20f), new Vector2(48f, 40f));
+            var notch = UiKit.Image(panel, "Notch", UiSprites.Notch, Palette.Primary.WithAlpha(0.95f), right ? new Vector2(1f, 0.5f) : new Vector2(0.5f, 0f), right ? new Vector2(20f, 0f) : new Vector2(0f, -20f), new Vector2(48f, 40f));
             notch.RaycastTarget = false;
             notch.Transform.LocalEulerAngles = new Vector3(0f, 0f, right ? 90f : 0f);
         }

@@ -57,6 +57,14 @@ public static class UiSprites
         return Sprite.Create(img, "ui-play");
     });
 
+    /// <summary>A white triangle pointing down, its wide side at the top: the notch on a hint's edge that points at its control.</summary>
+    public static Sprite Notch => Get("notch", () =>
+    {
+        var img = new EngineImage(48, 40, "ui-notch");
+        img.FillTriangle(new Vector2(0, 0), new Vector2(48, 0), new Vector2(24, 40), Color.White);
+        return Sprite.Create(img, "ui-notch");
+    });
+
     /// <summary>A padlock, for locked weapons, classes and maps.</summary>
     public static Sprite Lock => Get("lock", () =>
     {

@@ -63,18 +63,21 @@ public static class BattleSteps
         }
     }
 
-    /// <summary>A new player's first battle shows the controls card; the player taps its button away.</summary>
-    public static IEnumerator DismissGuide(SmokeContext c)
+    /// <summary>
+    /// A new player's first battle opens on the controls card a second in, and the card holds the fight until
+    /// it is closed: waits for it and taps its button away, as the player does. A player past it goes on.
+    /// </summary>
+    public static IEnumerator CloseControlsCard(SmokeContext c)
     {
-        var button = SceneObject.Find("GotIt");
-        if (button != null && button.ActiveInHierarchy)
+        if (Holdline.Game.Progress.DataService.Instance.GuidePassed)
         {
-            yield return c.Click(SmokeScript.CenterOf("GotIt"));
-            yield return c.WaitFrames(2);
+            yield break;
         }
-    }
 
-    private static bool GuideCardUp() => SceneObject.Find("GotIt") is { ActiveInHierarchy: true };
+        yield return c.WaitUntil(() => SceneObject.Find("GotIt") is { ActiveInHierarchy: true });
+        yield return c.Click(SmokeScript.CenterOf("GotIt"));
+        yield return c.WaitFrames(2);
+    }
 
     /// <summary>The first walking enemy, if any.</summary>
     public static EnemyController? WalkingEnemy()
@@ -103,9 +106,7 @@ public static class BattleSteps
         var data = Holdline.Game.Progress.DataService.Instance;
         var magazine = PlayService.Instance.CurrentMagazine;
         var coins = data.Coins;
-        // A new player's controls card comes a second into the fight and holds it until it is closed.
-        yield return c.WaitUntil(() => GuideCardUp() || data.GuidePassed || (PlayManager.Instance?.PlayCounter ?? 0f) > 1.5f);
-        yield return DismissGuide(c);
+        yield return CloseControlsCard(c);
         for (var attempt = 0; attempt < 5; attempt++)
         {
             EnemyController? enemy = null;

@@ -15,22 +15,10 @@ public static class FirePreview
     [
         new("settle", SmokeScript.DefaultStepFrames, c => c.WaitFrames(3)),
         new("tap to play", SmokeScript.DefaultStepFrames, BattleSteps.TapToPlay),
-        new("close the controls card", SmokeScript.DefaultStepFrames, CloseControlsCard),
+        new("close the controls card", SmokeScript.DefaultStepFrames, BattleSteps.CloseControlsCard),
         new("take the weapon", SmokeScript.DefaultStepFrames, c => Take(c, weaponId)),
         new("hold fire", SmokeScript.DefaultStepFrames, c => Hold(weaponId)),
     ];
-
-    // A new player's first battle opens on the controls card a second in, which would cover the arms.
-    private static IEnumerator CloseControlsCard(SmokeContext c)
-    {
-        if (Holdline.Game.Progress.DataService.Instance.GuidePassed)
-        {
-            yield break;
-        }
-
-        yield return c.WaitUntil(() => SceneObject.Find("GotIt") is { ActiveInHierarchy: true });
-        yield return BattleSteps.DismissGuide(c);
-    }
 
     private static IEnumerator Take(SmokeContext c, int weaponId)
     {
