@@ -124,6 +124,8 @@ public sealed class GuideOverlay : IContentRegistrar
         }
 
         panel.SceneObject.AddComponent<Bob>().amplitude = 10f;
+        panel.SceneObject.AddComponent<CanvasGroup>();
+        panel.SceneObject.AddComponent<HintBehindPanels>();
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

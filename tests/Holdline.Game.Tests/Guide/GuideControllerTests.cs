@@ -194,6 +194,32 @@ public sealed class GuideControllerTests
         }
     }
 
+    [Fact]
+    public void A_button_hint_keeps_out_of_sight_while_a_panel_is_open_over_it()
+    {
+        using var host = Boot();
+        DataService.Instance.GuidePassed = true;
+        host.LoadScene("Entry");
+        host.RunFrames(2);
+        var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+        var guide = GuideController.Instance!;
+        guide.CheckGuideUnlock();
+        var hint = guide.guideUnlock!.GetComponent<Holdline.Engine.UI.CanvasGroup>()!;
+        host.RunFrames(1);
+        Assert.Equal(1f, hint.Alpha);
+
+        foreach (var panel in new[] { ui.earnPanel!.SceneObject, ui.settingPanel! })
+        {
+            panel.SetActive(true);
+            host.RunFrames(1);
+            Assert.Equal(0f, hint.Alpha);
+            Assert.True(guide.guideUnlock.ActiveInHierarchy);
+            panel.SetActive(false);
+            host.RunFrames(1);
+            Assert.Equal(1f, hint.Alpha);
+        }
+    }
+
     private static void ShowWithParents(SceneObject obj)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
