@@ -155,10 +155,7 @@ public sealed class GuideControllerTests
     [Fact]
     public void Each_button_hint_leaves_the_control_it_names_in_view()
     {
-        using var host = Boot();
-        DataService.Instance.GuidePassed = true;
-        host.LoadScene("Entry");
-        host.RunFrames(2);
+        using var host = EntryPastTheGuide();
         var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
         var guide = GuideController.Instance!;
         var bag = (Holdline.Game.Screens.Bag.BagController)ui.bagCtrl!;
@@ -197,10 +194,7 @@ public sealed class GuideControllerTests
     [Fact]
     public void A_button_hint_keeps_out_of_sight_while_a_panel_is_open_over_it()
     {
-        using var host = Boot();
-        DataService.Instance.GuidePassed = true;
-        host.LoadScene("Entry");
-        host.RunFrames(2);
+        using var host = EntryPastTheGuide();
         var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
         var guide = GuideController.Instance!;
         guide.CheckGuideUnlock();
@@ -218,6 +212,16 @@ public sealed class GuideControllerTests
             host.RunFrames(1);
             Assert.Equal(1f, hint.Alpha);
         }
+    }
+
+    // The map pages for a player who has closed the first-steps guide.
+    private static HeadlessHost EntryPastTheGuide()
+    {
+        var host = Boot();
+        DataService.Instance.GuidePassed = true;
+        host.LoadScene("Entry");
+        host.RunFrames(2);
+        return host;
     }
 
     private static void ShowWithParents(SceneObject obj)
