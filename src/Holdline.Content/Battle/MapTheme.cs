@@ -34,6 +34,9 @@ internal sealed record MapTheme
 
     public MapWeather Weather { get; init; }
 
+    /// <summary>What the hub's picture of the map shows.</summary>
+    public required MapScenery Scenery { get; init; }
+
     public float ShadowStrength { get; init; } = 0.45f;
 
     /// <summary>Colour of the painted lines down a road (none for open ground).</summary>

@@ -9,6 +9,7 @@ internal static class MapThemes
     public static readonly MapTheme QuietSuburb = new()
     {
         SceneName = "Scene0",
+        Scenery = MapScenery.Suburb,
         LaneEdge = LowPoly.Hex("#8A8780"),
         LaneLines = LowPoly.Hex("#C9B458"),
         Title = "Quiet Suburb",
@@ -55,6 +56,7 @@ internal static class MapThemes
     public static readonly MapTheme OldGraveyard = new()
     {
         SceneName = "Scene1",
+        Scenery = MapScenery.Graveyard,
         LaneEdge = LowPoly.Hex("#4A4F40"),
         Title = "Old Graveyard",
         Ground = LowPoly.Hex("#4B5446"),
@@ -88,6 +90,7 @@ internal static class MapThemes
     public static readonly MapTheme DesertOutpost = new()
     {
         SceneName = "Scene2",
+        Scenery = MapScenery.Desert,
         LaneEdge = LowPoly.Hex("#A88C5C"),
         Title = "Desert Outpost",
         Ground = LowPoly.Hex("#B09A78"),
@@ -125,6 +128,7 @@ internal static class MapThemes
     public static readonly MapTheme FrozenPass = new()
     {
         SceneName = "Scene3",
+        Scenery = MapScenery.Frozen,
         LaneEdge = LowPoly.Hex("#EEF3F8"),
         Title = "Frozen Pass",
         Ground = LowPoly.Hex("#DCE6EE"),
@@ -152,6 +156,7 @@ internal static class MapThemes
     public static readonly MapTheme HarbourAtDusk = new()
     {
         SceneName = "Scene4",
+        Scenery = MapScenery.Harbour,
         LaneEdge = LowPoly.Hex("#3A3E44"),
         LaneLines = LowPoly.Hex("#C9A640"),
         Title = "Harbour at Dusk",
@@ -195,6 +200,7 @@ internal static class MapThemes
     public static readonly MapTheme MilitaryBase = new()
     {
         SceneName = "Scene5",
+        Scenery = MapScenery.Base,
         LaneEdge = LowPoly.Hex("#A9A9A3"),
         LaneLines = LowPoly.Hex("#E0D9C0"),
         Title = "Military Base",
@@ -240,6 +246,7 @@ internal static class MapThemes
     public static readonly MapTheme LavaCanyon = new()
     {
         SceneName = "Scene6",
+        Scenery = MapScenery.Canyon,
         LaneEdge = LowPoly.Hex("#4A3A36"),
         Title = "Lava Canyon",
         Ground = LowPoly.Hex("#2C2628"),
@@ -283,6 +290,7 @@ internal static class MapThemes
     public static readonly MapTheme NeonCity = new()
     {
         SceneName = "Scene7",
+        Scenery = MapScenery.City,
         LaneEdge = LowPoly.Hex("#3A3C48"),
         Title = "Neon City",
         Ground = LowPoly.Hex("#23252E"),

@@ -6,8 +6,8 @@ using Holdline.Engine.Rendering;
 namespace Holdline.Content.Entry;
 
 /// <summary>
-/// A map's page picture drawn from its theme: the sky's gradient, a low sun, a skyline of the map's own
-/// buildings and trees in the haze, and the lane running off to the horizon.
+/// A map's page picture drawn from its theme: the sky's gradient, the landmarks that say where the map is
+/// (<see cref="MapScenes"/>) fading into its haze, and the lane running off to the horizon between what lines it.
 /// </summary>
 internal static class MapPicture
 {
@@ -63,20 +63,16 @@ internal static class MapPicture
     public static Sprite Draw(MapTheme theme, int seed)
     {
         var img = new EngineImage(Width, Height, "map-" + theme.SceneName);
-        var horizon = (int)(Height * 0.56f);
+        var pic = new MapCanvas(img, theme, new PropRandom((uint)(seed * 7919) + 11u), (int)(Height * 0.56f));
+        var horizon = pic.Horizon;
         for (var y = 0; y < horizon; y++)
         {
             var t = y / (float)horizon;
             img.FillRect(0, y, Width, 1, Color.Lerp(theme.SkyTop, theme.SkyHorizon, t * t));
         }
 
-        img.FillCircle(Width * 0.72f, horizon - 120, 46, Color.Lerp(theme.Light, Color.White, 0.4f).WithAlpha(0.85f));
-
-        var rnd = new PropRandom((uint)(seed * 7919) + 11u);
-        var far = Color.Lerp(theme.Fog, theme.Ground, 0.35f);
-        var near = Color.Lerp(theme.Fog, theme.Ground, 0.7f);
-        Skyline(img, rnd, horizon, far, 40f, 110f);
-        Skyline(img, rnd, horizon, near, 20f, 70f);
+        MapScenes.Sky(pic);
+        MapScenes.Far(pic);
 
         for (var y = horizon; y < Height; y++)
         {
@@ -84,18 +80,23 @@ internal static class MapPicture
             img.FillRect(0, y, Width, 1, Color.Lerp(Color.Lerp(theme.Fog, theme.Ground, 0.5f), theme.Ground, t));
         }
 
-        // The lane: a trapezoid from the bottom edge to a point on the horizon.
+        // The lane: a trapezoid from the bottom edge to a point on the horizon, with its painted dashes on a road.
         Span<Vector2> lane = [new(Width * 0.47f, horizon), new(Width * 0.53f, horizon), new(Width * 0.95f, Height), new(Width * 0.05f, Height)];
         img.FillPolygon(lane, theme.Lane);
-        for (var i = 0; i < 6; i++)
+        if (theme.LaneLines is { } lines)
         {
-            var t0 = (i + 0.2f) / 6f;
-            var t1 = (i + 0.6f) / 6f;
-            var y0 = horizon + ((Height - horizon) * t0 * t0);
-            var y1 = horizon + ((Height - horizon) * t1 * t1);
-            Span<Vector2> dash = [new(Width * (0.5f - (0.005f + (0.01f * t0))), y0), new(Width * (0.5f + 0.005f + (0.01f * t0)), y0), new(Width * (0.5f + 0.005f + (0.012f * t1)), y1), new(Width * (0.5f - (0.005f + (0.012f * t1))), y1)];
-            img.FillPolygon(dash, Color.Lerp(theme.Lane, Color.White, 0.45f));
+            for (var i = 0; i < 6; i++)
+            {
+                var t0 = (i + 0.2f) / 6f;
+                var t1 = (i + 0.6f) / 6f;
+                var y0 = horizon + ((Height - horizon) * t0 * t0);
+                var y1 = horizon + ((Height - horizon) * t1 * t1);
+                Span<Vector2> dash = [new(Width * (0.5f - (0.005f + (0.01f * t0))), y0), new(Width * (0.5f + 0.005f + (0.01f * t0)), y0), new(Width * (0.5f + 0.005f + (0.012f * t1)), y1), new(Width * (0.5f - (0.005f + (0.012f * t1))), y1)];
+                img.FillPolygon(dash, Color.Lerp(lines, theme.Lane, 0.25f));
+            }
         }
+
+        MapScenes.Ground(pic);
 
         // A haze band over the horizon, as the fog does in the battle.
         for (var y = horizon - 30; y < horizon + 24; y++)
@@ -104,32 +105,8 @@ internal static class MapPicture
             img.FillRect(0, y, Width, 1, theme.Fog.WithAlpha(Math.Clamp(a, 0f, 1f) * 0.45f));
         }
 
+        MapScenes.Near(pic);
+        MapScenes.Air(pic);
         return Sprite.Create(img, "map-" + theme.SceneName);
-    }
-
-    private static void Skyline(EngineImage img, PropRandom rnd, int horizon, Color color, float minHeight, float maxHeight)
-    {
-        var x = -20f;
-        while (x < Width)
-        {
-            var w = rnd.Range(30f, 90f);
-            var h = rnd.Range(minHeight, maxHeight);
-            if (rnd.Range(0f, 1f) < 0.35f)
-            {
-                // A tree: a round crown on a trunk.
-                img.FillRect((int)(x + (w / 2f) - 3f), (int)(horizon - (h * 0.5f)), 6, (int)(h * 0.5f) + 1, color);
-                img.FillCircle(x + (w / 2f), horizon - (h * 0.6f), w * 0.38f, color);
-            }
-            else
-            {
-                img.FillRect((int)x, (int)(horizon - h), (int)w, (int)h + 1, color);
-                if (rnd.Range(0f, 1f) < 0.5f)
-                {
-                    img.FillTriangle(new Vector2(x - 4f, horizon - h), new Vector2(x + w + 4f, horizon - h), new Vector2(x + (w / 2f), horizon - h - (w * 0.4f)), color);
-                }
-            }
-
-            x += w + rnd.Range(4f, 30f);
-        }
     }
 }
