@@ -146,6 +146,8 @@ public sealed class EntryScene : IContentRegistrar
         page.iconSprite = icon;
         var touch = frame.SceneObject.AddComponent<Button>();
         touch.TargetGraphic = icon;
+        // A cleared or locked map's picture dims but stays opaque: see-through, it sank into the card's navy.
+        touch.DisabledColor = new Color(0.72f, 0.72f, 0.72f, 1f);
         touch.OnClick.AddListener(page.OnClickIcon);
         page.touch = touch;
 
@@ -155,7 +157,7 @@ public sealed class EntryScene : IContentRegistrar
         page.textTitle = title;
         UiKit.Label(card, "Hint", "Hold the line against every wave.", UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(820f, 50f));
 
-        var lockBg = UiKit.Image(frame, "LockBg", UiSprites.White, new Color(0.03f, 0.04f, 0.07f, 0.55f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 570f));
+        var lockBg = UiKit.Image(frame, "LockBg", UiSprites.White, new Color(0.03f, 0.04f, 0.07f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 570f));
         lockBg.RaycastTarget = false;
         UiKit.Image(lockBg.Transform, "Lock", UiSprites.Lock, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(150f, 150f)).RaycastTarget = false;
         page.unlockLevel = UiKit.Label(lockBg.Transform, "UnlockLevel", string.Empty, UiKit.Heading, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(740f, 80f), bold: true);
