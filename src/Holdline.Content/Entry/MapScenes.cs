@@ -468,7 +468,7 @@ internal static class MapScenes
 
     private static void Fence(MapCanvas c, float d, float across, Color color)
     {
-        var a = c.At(d, across - (MathF.Sign(across) * 0f));
+        var a = c.At(d, across);
         var s = c.Scale(d);
         var pickets = 5;
         var width = s * 2.4f;
