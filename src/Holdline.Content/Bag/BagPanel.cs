@@ -3,6 +3,7 @@ using Holdline.Content.Ui;
 using Holdline.Engine;
 using Holdline.Engine.Text;
 using Holdline.Engine.UI;
+using Holdline.Game.Data;
 using Holdline.Game.Screens.Bag;
 using Holdline.Game.UiEffects;
 
@@ -25,7 +26,13 @@ public sealed class BagPanel : IContentRegistrar
 
     public int Order => 205;
 
-    public void Register() => Assets.Register(new Template(ItemTemplatePath, BuildItem));
+    public void Register()
+    {
+        Assets.Register(new Template(ItemTemplatePath, BuildItem));
+
+        // The bag greys what cannot be bought yet with the engine's grey sprite material.
+        Assets.RegisterLazy(ResourceDefine.SpriteGrayPath, static () => UiMaterials.Grey);
+    }
 
     /// <summary>Builds the (hidden) panel under the main menu's canvas.</summary>
     public static BagController Build(Transform canvas)

@@ -130,6 +130,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.Equal(4, data.Level);
         Session1Coins = data.Coins;
         Assert.Empty(host.Errors);
+        Assert.Empty(host.LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line));
         return GameClock.Now;
     }
 
@@ -195,6 +196,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Session2Coins = data.Coins;
         Session2Weapon = data.SelectedWeaponId;
         Assert.Empty(host.Errors);
+        Assert.Empty(host.LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line));
         return GameClock.Now;
     }
 
@@ -236,6 +238,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         host.ReopenStore();
         Assert.Equal(Session2Coins + paid, PreferenceStore.GetInt(PreferenceKeys.Coin));
         Assert.Empty(host.Errors);
+        Assert.Empty(host.LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line));
     }
 
     // The weapon bag from its hint: the rifle class opens with its first rifle; a pistol unlocked with coins, upgraded

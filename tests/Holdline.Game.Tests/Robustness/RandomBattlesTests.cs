@@ -48,6 +48,8 @@ public sealed class RandomBattlesTests
         var late = SettledHeap();
         var errors = host.LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line).ToList();
         Assert.True(errors.Count == 0, $"{errors.Count} errors, first:\n" + string.Join("\n", errors.Take(5)));
+        var warnings = host.LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line).Distinct().ToList();
+        Assert.True(warnings.Count == 0, "warnings:\n" + string.Join("\n", warnings.Take(10)));
         Assert.True(late < (early * 3 / 2) + (4 << 20), $"managed heap grew from {early >> 10} KB after 20 battles to {late >> 10} KB after {Battles}");
 
         // The restless player really did all of it.
