@@ -155,7 +155,8 @@ public sealed class EntryScene : IContentRegistrar
         TextSpacing.Apply(title, 6f);
         title.SceneObject.AddComponent<Shadow>();
         page.textTitle = title;
-        UiKit.Label(card, "Hint", "Hold the line against every wave.", UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(820f, 50f));
+        var tagline = UiKit.Label(card, "Hint", "Hold the line against every wave.", UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(820f, 50f));
+        pageRt.SceneObject.AddComponent<MapTagline>().label = tagline;
 
         var lockBg = UiKit.Image(frame, "LockBg", UiSprites.White, new Color(0.03f, 0.04f, 0.07f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 570f));
         lockBg.RaycastTarget = false;

@@ -1,5 +1,6 @@
 using Holdline.Content;
 using Holdline.Engine;
+using Holdline.Engine.UI;
 using Holdline.Engine.Testing;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
@@ -128,6 +129,17 @@ public sealed class EntryControllerTests
         DataService.Instance.Level = 2;
         Assert.Equal(["1", "2", "3"], entry.textLevelsOn.Select(t => t.Text));
         Assert.True(entry.toggleLevels[1].IsOn);
+    }
+
+    [Fact]
+    public void Each_map_page_reads_its_own_tagline_under_its_title()
+    {
+        using var host = new HeadlessHost();
+        var entry = Open(host, 1);
+        var lines = entry.pages.Select(p => p.Transform.Find("Card/Hint")!.SceneObject.GetComponent<TextLabel>()!.Text).ToList();
+        Assert.Equal("Dusk on the lawns, and they're coming up the street.", lines[0]);
+        Assert.Equal("The city never sleeps, and neither do they.", lines[^1]);
+        Assert.Equal(entry.pages.Count, lines.Distinct().Count());
     }
 
     private static EntryController Open(HeadlessHost host, int level, bool guidePassed = true)
