@@ -73,6 +73,35 @@ public class HostSdkViewTests
     }
 
     [Fact]
+    public void The_stand_in_video_keeps_moving_while_the_game_under_it_is_paused()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var ads = Start(host);
+        GameTime.TimeScale = 0f;
+        ads.ShowVideo(_ => { });
+        host.RunFrames(2);
+        var video = View.OverlayObject.Transform.Find("Card/Video")!;
+        var light = video.Find("Light0")!.SceneObject.RectTransform!;
+        var backdrop = video.SceneObject.GetComponent<Image>()!;
+        var (place, color) = (light.AnchoredPosition, backdrop.Color);
+        host.RunSeconds(1.5f);
+        Assert.NotEqual(place, light.AnchoredPosition);
+        Assert.NotEqual(color, backdrop.Color);
+
+        // The lights wander inside the frame.
+        for (var i = 0; i < 40; i++)
+        {
+            host.RunSeconds(0.5f);
+            foreach (var name in new[] { "Light0", "Light1", "Light2", "Light3" })
+            {
+                var rect = video.Find(name)!.SceneObject.RectTransform!;
+                Assert.InRange(MathF.Abs(rect.AnchoredPosition.X) + (rect.SizeDelta.X / 2f), 0f, video.SceneObject.RectTransform!.SizeDelta.X / 2f);
+                Assert.InRange(MathF.Abs(rect.AnchoredPosition.Y) + (rect.SizeDelta.Y / 2f), 0f, video.SceneObject.RectTransform!.SizeDelta.Y / 2f);
+            }
+        }
+    }
+
+    [Fact]
     public void The_interstitial_close_button_appears_after_two_seconds()
     {
         using var host = new HeadlessHost(frameTime: 0.05f);

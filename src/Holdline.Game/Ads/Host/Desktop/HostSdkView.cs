@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdline.Engine;
+using Holdline.Engine.Rendering;
 using Holdline.Engine.Text;
 using Holdline.Engine.UI;
 using static Vanta.UiBuild;
@@ -33,6 +34,17 @@ public sealed class HostSdkView : Behaviour
     private TextLabel closeLabel = null!;
     private HostAdOverlay? shownAd;
     private int shownState = -1;
+
+    // The stand-in "video": a backdrop drifting through three colours, soft lights wandering over it and a
+    // pulsing play mark, so an ad reads as something playing rather than a dialog.
+    private static readonly Color[] VideoColors = [new(0.07f, 0.29f, 0.37f), new(0.23f, 0.12f, 0.37f), new(0.37f, 0.16f, 0.12f)];
+    private const float VideoWidth = 860f;
+    private const float VideoHeight = 484f;
+    private Image videoBackdrop = null!;
+    private readonly Image[] videoLights = new Image[4];
+    private Image videoMark = null!;
+    private HostAdOverlay? playingAd;
+    private float playingSince;
 
     /// <summary>The canvas the host SDK draws on.</summary>
     public Canvas Canvas { get; private set; } = null!;
@@ -70,18 +82,23 @@ public sealed class HostSdkView : Behaviour
 
         overlay = Fill("Overlay", root.Transform);
         Panel(overlay, new Color(0.02f, 0.03f, 0.05f, 0.97f), true);
-        var card = Node("Card", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(900f, 900f));
+        var card = Node("Card", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(940f, 1080f));
         Panel(card, Navy, false);
-        var heading = Node("Title", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, 140f));
-        heading.RectTransform!.AnchoredPosition = new Vector2(0f, -60f);
-        title = Label(heading, string.Empty, 64, Color.White, TextAnchor.MiddleCenter, bold: true);
-        var body = Node("Body", card.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-80f, 300f));
-        Label(body, "This is where a video ad would play.\nHoldline's desktop build shows a stand-in.", 36, Grey, TextAnchor.MiddleCenter);
-        var count = Node("Countdown", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 100f));
-        count.RectTransform!.AnchoredPosition = new Vector2(0f, 150f);
-        countdown = Label(count, string.Empty, 48, Color.White, TextAnchor.MiddleCenter, bold: true);
-        var bar = Node("Progress", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-120f, 24f));
-        bar.RectTransform!.AnchoredPosition = new Vector2(0f, 90f);
+        var network = Node("Network", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, 60f));
+        network.RectTransform!.AnchoredPosition = new Vector2(0f, -40f);
+        Label(network, "Holdline Partner Network", 30, Grey, TextAnchor.MiddleLeft);
+        var heading = Node("Title", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, 100f));
+        heading.RectTransform!.AnchoredPosition = new Vector2(0f, -100f);
+        title = Label(heading, string.Empty, 60, Color.White, TextAnchor.MiddleLeft, bold: true);
+        BuildVideo(card.Transform);
+        var body = Node("Body", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 110f));
+        body.RectTransform!.AnchoredPosition = new Vector2(0f, 250f);
+        Label(body, "This is where a video ad would play.\nHoldline's desktop build shows a stand-in.", 32, Grey, TextAnchor.MiddleCenter);
+        var count = Node("Countdown", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 90f));
+        count.RectTransform!.AnchoredPosition = new Vector2(0f, 130f);
+        countdown = Label(count, string.Empty, 44, Color.White, TextAnchor.MiddleCenter, bold: true);
+        var bar = Node("Progress", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 20f));
+        bar.RectTransform!.AnchoredPosition = new Vector2(0f, 80f);
         Panel(bar, new Color(1f, 1f, 1f, 0.15f), false);
         var fill = Fill("Fill", bar.Transform);
         progress = Panel(fill, Green, false);
@@ -96,6 +113,85 @@ public sealed class HostSdkView : Behaviour
         CloseButton.OnClick.AddListener(static () => DesktopHostSdk.Instance.CloseOverlay());
         closeLabel = Label(Fill("Text", closeButton.Transform), "× Close", 40, Color.White, TextAnchor.MiddleCenter);
         overlay.SetActive(false);
+    }
+
+    private void BuildVideo(Transform card)
+    {
+        var video = Node("Video", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(VideoWidth, VideoHeight));
+        video.RectTransform!.AnchoredPosition = new Vector2(0f, -230f);
+        videoBackdrop = Panel(video, VideoColors[0], false);
+        var disc = SoftDisc();
+        for (var i = 0; i < videoLights.Length; i++)
+        {
+            var light = Node("Light" + i, video.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200f + (i * 20f)));
+            videoLights[i] = Panel(light, new Color(1f, 1f, 1f, 0.1f), false);
+            videoLights[i].Sprite = disc;
+        }
+
+        var ring = Node("Ring", video.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(170f, 170f));
+        var ringImage = Panel(ring, new Color(0f, 0f, 0f, 0.35f), false);
+        ringImage.Sprite = disc;
+        var mark = Node("Play", ring.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(90f, 90f));
+        mark.RectTransform!.AnchoredPosition = new Vector2(8f, 0f);
+        videoMark = Panel(mark, Color.White, false);
+        videoMark.Sprite = PlayTriangle();
+
+        var tag = Node("AdTag", video.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(70f, 44f));
+        tag.RectTransform!.AnchoredPosition = new Vector2(20f, -20f);
+        Panel(tag, new Color(0.95f, 0.75f, 0.1f), false);
+        Label(Fill("Text", tag.Transform), "AD", 28, Navy, TextAnchor.MiddleCenter, bold: true);
+    }
+
+    private void PlayVideo(HostAdOverlay ad)
+    {
+        if (!ReferenceEquals(ad, playingAd))
+        {
+            playingAd = ad;
+            playingSince = GameTime.UnscaledTime;
+        }
+
+        var t = GameTime.UnscaledTime - playingSince;
+        var phase = t / 4f;
+        var from = (int)phase % VideoColors.Length;
+        var blend = phase - MathF.Floor(phase);
+        videoBackdrop.Color = Color.Lerp(VideoColors[from], VideoColors[(from + 1) % VideoColors.Length], blend * blend * (3f - (2f * blend)));
+        for (var i = 0; i < videoLights.Length; i++)
+        {
+            // Each light wanders on its own slow figure, kept inside the frame.
+            var speed = 0.35f + (i * 0.13f);
+            var x = MathF.Cos((t * speed) + (i * 1.7f)) * (VideoWidth * 0.5f - 130f);
+            var y = MathF.Sin((t * speed * 1.3f) + (i * 2.3f)) * (VideoHeight * 0.5f - 130f);
+            videoLights[i].RectTransform.AnchoredPosition = new Vector2(x, y);
+            videoLights[i].Color = new Color(1f, 1f, 1f, 0.07f + (0.05f * MathF.Sin((t * 0.9f) + i)));
+        }
+
+        var pulse = 1f + (0.06f * MathF.Sin(t * MathF.PI * 1.2f));
+        videoMark.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+    }
+
+    private static Sprite SoftDisc()
+    {
+        const int Size = 128;
+        var image = new EngineImage(Size, Size, "host-ad-disc");
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Size / 2f)) / (Size / 2f);
+                var a = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                image.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
+            }
+        }
+
+        return Sprite.Create(image, "host-ad-disc");
+    }
+
+    private static Sprite PlayTriangle()
+    {
+        const int Size = 96;
+        var image = new EngineImage(Size, Size, "host-ad-play");
+        image.FillTriangle(new Vector2(14f, 8f), new Vector2(14f, Size - 8f), new Vector2(Size - 8f, Size / 2f), Color.White);
+        return Sprite.Create(image, "host-ad-play");
     }
 
     protected override void OnLateUpdate()
@@ -136,6 +232,7 @@ public sealed class HostSdkView : Behaviour
             return;
         }
 
+        PlayVideo(ad);
         var rewarded = ad.Kind == HostAdKind.Rewarded;
         title.Text = rewarded ? "Rewarded video" : "Advertisement";
 
