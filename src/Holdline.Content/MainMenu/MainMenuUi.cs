@@ -280,12 +280,14 @@ public sealed class MainMenuUi : IContentRegistrar
             ("R", "reload"),
             ("G", "grenade"),
             ("1 2 3", "pistols, rifles, shotguns"),
+            ("← →", "the map pages"),
+            ("Enter", "play"),
             ("M", "mute"),
             ("F11", "full screen (or Alt+Enter)"),
         ];
         for (var i = 0; i < keys.Length; i++)
         {
-            var y = -930f - (i * 62f);
+            var y = -930f - (i * 58f);
             var chip = UiKit.Image(panel, "Key" + keys[i].Key, UiSprites.Panel, new Color(1f, 1f, 1f, 0.12f), new Vector2(0f, 1f), new Vector2(210f, y), new Vector2(150f, 52f));
             chip.RaycastTarget = false;
             UiKit.Caption(chip.Transform, keys[i].Key, UiKit.Small, Color.White);

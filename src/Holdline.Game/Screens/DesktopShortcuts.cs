@@ -1,6 +1,9 @@
 using Holdline.Engine;
+using Holdline.Engine.UI;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
+using Holdline.Game.Progress;
+using Holdline.Game.Screens.Entry;
 using Holdline.Game.Screens.Hud;
 using Holdline.Game.Screens.MainMenu;
 using QuilloSDK.Desktop;
@@ -11,8 +14,9 @@ namespace Holdline.Game.Screens;
 /// <summary>
 /// The keyboard and window habits of a desktop game, doing what the matching buttons do: Esc backs out of
 /// the topmost thing (an ad, a popup, a panel, a result screen's decline once it shows) or pauses and resumes the fight, R reloads, G throws a
-/// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes;
-/// a window that loses the focus or is minimised pauses a running fight.
+/// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes,
+/// and on the hub Left and Right turn the map pages as the arrows do and Enter plays; a window that loses the
+/// focus or is minimised pauses a running fight.
 /// </summary>
 /// <remarks>
 /// Full screen (F11, Alt+Enter) belongs to the desktop program, which owns the window. Keys are read in the
@@ -160,6 +164,44 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         return true;
     }
 
+    /// <summary>
+    /// Turns the hub's map pages one back (<paramref name="step"/> &lt; 0) or on, as the page arrows do: only
+    /// with that arrow shown and nothing over the hub. True when the pages turned.
+    /// </summary>
+    public bool TurnMapPage(int step)
+    {
+        var pages = HubReady()?.scenePages;
+        var arrow = step < 0 ? pages?.buttonLast : pages?.buttonNext;
+        if (pages == null || arrow is not { ActiveInHierarchy: true })
+        {
+            return false;
+        }
+
+        if (step < 0)
+        {
+            pages.ScrollToLastPage();
+        }
+        else
+        {
+            pages.ScrollToNextPage();
+        }
+
+        return true;
+    }
+
+    /// <summary>Presses the hub's Play button, when it shows and nothing is over the hub. True when it was pressed.</summary>
+    public bool Play()
+    {
+        var button = HubReady()?.buttonPlay;
+        if (button is not { ActiveInHierarchy: true } || button.GetComponent<Button>() is not { } play)
+        {
+            return false;
+        }
+
+        play.Press();
+        return true;
+    }
+
     /// <summary>Switches sound and music off together, or back on when both are off.</summary>
     public void ToggleMute()
     {
@@ -196,6 +238,21 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         if (Input.GetKeyDown(Key.M))
         {
             ToggleMute();
+        }
+
+        if (Input.GetKeyDown(Key.Left))
+        {
+            TurnMapPage(-1);
+        }
+
+        if (Input.GetKeyDown(Key.Right))
+        {
+            TurnMapPage(1);
+        }
+
+        if (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
+        {
+            Play();
         }
 
         for (var slot = 0; slot < ClassKeys.Length; slot++)
@@ -251,6 +308,32 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         }
 
         return false;
+    }
+
+    // The hub when its keys may act: nothing over it (an ad, a popup, a menu panel), and past the new player's
+    // spotlight on Play, which asks for the tap itself.
+    private static EntryController? HubReady()
+    {
+        var entry = SceneObject.FindFirst<EntryController>();
+        if (entry == null || !entry.SceneObject.ActiveInHierarchy || !DataService.Instance.GuidePassed)
+        {
+            return null;
+        }
+
+        if (LiveHostSdk()?.Overlay != null || SceneObject.FindFirst<PopupManager>() is { Windows.Count: > 0 })
+        {
+            return null;
+        }
+
+        var ui = MainUIController.Instance;
+        if (ui != null && ((ui.earnPanel != null && ui.earnPanel.SceneObject.ActiveInHierarchy)
+            || (ui.settingPanel != null && ui.settingPanel.ActiveInHierarchy)
+            || (ui.bagCtrl != null && ui.bagCtrl.SceneObject.ActiveInHierarchy)))
+        {
+            return null;
+        }
+
+        return entry;
     }
 
     private static bool Fighting() => PlayManager.Instance is { } manager && manager.gameState == PlayDefine.GameState.Play;

@@ -4,7 +4,9 @@ using Holdline.Engine.UI;
 using Holdline.Engine.Testing;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
+using Holdline.Game.Screens;
 using Holdline.Game.Screens.Entry;
+using Holdline.Game.Screens.MainMenu;
 using Holdline.Game.Tests.Ads;
 
 namespace Holdline.Game.Tests.Entry;
@@ -140,6 +142,59 @@ public sealed class EntryControllerTests
         Assert.Equal("Dusk on the lawns, and they're coming up the street.", lines[0]);
         Assert.Equal("The city never sleeps, and neither do they.", lines[^1]);
         Assert.Equal(entry.pages.Count, lines.Distinct().Count());
+    }
+
+    [Fact]
+    public void Left_and_right_turn_the_map_pages_as_their_arrows_and_enter_plays_only_with_nothing_over_the_hub()
+    {
+        using var host = new HeadlessHost();
+        var entry = Open(host, 12);
+        _ = DesktopShortcuts.Instance;
+        var pages = entry.scenePages!;
+
+        host.PressKey(Key.Right);
+        host.RunSeconds(1f);
+        Assert.Equal(2, pages.CurrentPageIndex);
+        Assert.False(entry.buttonPlay!.ActiveSelf);
+        host.PressKey(Key.Enter);
+        host.RunFrames(3);
+        Assert.Equal("Entry", Scenes.Active.Name);
+
+        host.PressKey(Key.Left);
+        host.RunSeconds(1f);
+        host.PressKey(Key.Left);
+        host.RunSeconds(1f);
+        Assert.Equal(0, pages.CurrentPageIndex);
+        host.PressKey(Key.Left);
+        host.RunSeconds(1f);
+        Assert.Equal(0, pages.CurrentPageIndex);
+        host.PressKey(Key.Right);
+        host.RunSeconds(1f);
+        Assert.Equal(1, pages.CurrentPageIndex);
+
+        // The settings over the hub keep its keys.
+        var ui = MainUIController.Instance!;
+        ui.OnClickSetting();
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Enter);
+        host.RunSeconds(1f);
+        Assert.Equal(1, pages.CurrentPageIndex);
+        Assert.Equal("Entry", Scenes.Active.Name);
+        ui.OnClickSetting();
+
+        host.PressKey(Key.Enter);
+        host.RunUntil(() => Scenes.Active.Name == "Scene1", 120, "Enter to start the map's battle");
+    }
+
+    [Fact]
+    public void Enter_leaves_a_new_players_spotlit_play_to_the_tap_it_asks_for()
+    {
+        using var host = new HeadlessHost();
+        Open(host, 1, guidePassed: false);
+        _ = DesktopShortcuts.Instance;
+        host.PressKey(Key.Enter);
+        host.RunSeconds(1f);
+        Assert.Equal("Entry", Scenes.Active.Name);
     }
 
     private static EntryController Open(HeadlessHost host, int level, bool guidePassed = true)
