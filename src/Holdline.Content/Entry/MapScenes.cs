@@ -225,7 +225,6 @@ internal static class MapScenes
                 }
 
                 break;
-
         }
     }
 
