@@ -280,8 +280,8 @@ public sealed class MainMenuUi : IContentRegistrar
             ("R", "reload"),
             ("G", "grenade"),
             ("1 2 3", "pistols, rifles, shotguns"),
-            ("← →", "the map pages"),
-            ("Enter", "play"),
+            ("← →", "turn the map pages"),
+            ("Enter", "play the map"),
             ("M", "mute"),
             ("F11", "full screen (or Alt+Enter)"),
         ];
