@@ -34,6 +34,8 @@ internal sealed class DesktopApp : IDisposable
     private bool rememberPlacement;
     private bool screenshotTaken;
     private bool everFocused;
+    private bool inBackground;
+    private int fpsCap;
     private int placementDirtyFrames = -1;
 
     // Drawn on a spare thread once the first frame is up (start-up has the cores until then); the window
@@ -284,7 +286,8 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetWindowPosition(corner.X, corner.Y);
         }
 
-        Raylib.SetTargetFPS(WindowPlacement.FpsCap(options));
+        fpsCap = WindowPlacement.FpsCap(options);
+        Raylib.SetTargetFPS(fpsCap);
         if (options.FullScreen || (rememberPlacement && PreferenceStore.GetInt(WindowPlacement.FullScreenKey) == 1))
         {
             ToggleFullScreen();
@@ -418,8 +421,9 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    // The game pauses a running fight when the window loses the focus or is minimised. A window that was
-    // never focused (a display without a window manager, a scripted run) reports nothing.
+    // The game pauses a running fight when the window loses the focus or is minimised, and runs at the
+    // background frame rate until it is back. A window that was never focused (a display without a window
+    // manager, a scripted run) reports nothing.
     private void ReportFocus()
     {
         if (smoke != null)
@@ -432,6 +436,14 @@ internal sealed class DesktopApp : IDisposable
         if (everFocused)
         {
             Application.SetFocus(focused);
+        }
+
+        // Behind other windows the game slows to a background frame rate, and comes back with the focus.
+        var background = everFocused && !focused;
+        if (background != inBackground)
+        {
+            inBackground = background;
+            Raylib.SetTargetFPS(WindowPlacement.FrameCap(fpsCap, background));
         }
     }
 

@@ -90,6 +90,15 @@ internal static class WindowPlacement
         }
     }
 
+    /// <summary>
+    /// Frames a second while the window is in the background (unfocused or minimised): the music and an ad's
+    /// clock keep going, the machine does a fraction of the work.
+    /// </summary>
+    public const int BackgroundFps = 20;
+
+    /// <summary>The cap to run at: the player's own in the foreground, at most <see cref="BackgroundFps"/> behind other windows.</summary>
+    public static int FrameCap(int cap, bool background) => !background || cap is > 0 and <= BackgroundFps ? cap : BackgroundFps;
+
     /// <summary>The frame-rate cap: the command line's (remembered from then on), else the stored one; 0 means vsync only.</summary>
     public static int FpsCap(DesktopOptions options)
     {

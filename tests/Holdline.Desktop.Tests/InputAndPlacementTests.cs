@@ -82,6 +82,17 @@ public class InputAndPlacementTests
         Assert.Equal((ew, eh), WindowPlacement.FitToMonitor((w, h), mw, mh));
     }
 
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(144, false, 144)]
+    [InlineData(0, true, WindowPlacement.BackgroundFps)]
+    [InlineData(144, true, WindowPlacement.BackgroundFps)]
+    [InlineData(10, true, 10)]
+    public void BehindOtherWindowsTheGameRunsAtMostAtTheBackgroundRate(int cap, bool background, int expected)
+    {
+        Assert.Equal(expected, WindowPlacement.FrameCap(cap, background));
+    }
+
     [Fact]
     public void TheFrameRateCapIsRememberedFromTheCommandLine()
     {
