@@ -58,7 +58,8 @@ public sealed class GuideOverlay : IContentRegistrar
         veil.Sprite = UiSprites.White;
         veil.Color = new Color(0.01f, 0.02f, 0.04f, 0.78f);
         veil.Material = mask;
-        var tip = UiKit.Panel(touch, "Tip", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(860f, 220f), Palette.Panel);
+        // Just above the spotlit Play it names, clear of the map picture.
+        var tip = UiKit.Panel(touch, "Tip", new Vector2(0.5f, 0.5f), new Vector2(0f, -205f), new Vector2(860f, 200f), Palette.Panel);
         UiKit.Caption(tip, "Your first battle awaits.\nTap PLAY to hold the line!", UiKit.Body, Color.White);
         var enter = UiKit.Node(touch, "Enter", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(360f, 360f));
         var enterHit = enter.SceneObject.AddComponent<Image>();

@@ -160,8 +160,11 @@ public sealed class GuideControllerTests
         var guide = GuideController.Instance!;
         var bag = (Holdline.Game.Screens.Bag.BagController)ui.bagCtrl!;
         var play = SceneObject.Find("ButtonPlay")!;
+        var entry = SceneObject.FindFirst<Holdline.Game.Screens.Entry.EntryController>()!;
+        var picture = entry.pages[entry.selectedIndex].iconSprite!.SceneObject;
         (SceneObject Hint, SceneObject[] Keep)[] cases =
         [
+            (guide.touchGuide!.Transform.Find("Tip")!.SceneObject, [play, picture]),
             (guide.guideGrende!, [ui.buttonGrenaded!, ui.infiniteRoot!]),
             (guide.guideInfinite!, [ui.infiniteRoot!, ui.buttonGrenaded!]),
             (guide.guideUnlock!, [play, ui.toggleRifle!.SceneObject]),
@@ -179,7 +182,7 @@ public sealed class GuideControllerTests
             host.RunFrames(1);
 
             // The hint bobs by its amplitude; give it that much room all round.
-            var room = hint.GetComponent<Bob>()!.amplitude * hint.RectTransform!.ScreenRect.Height / hint.RectTransform.Size.Y;
+            var room = (hint.GetComponent<Bob>()?.amplitude ?? 0f) * hint.RectTransform!.ScreenRect.Height / hint.RectTransform.Size.Y;
             var r = hint.RectTransform.ScreenRect;
             var reach = new Holdline.Engine.Rendering.Rect(r.X - room, r.Y - room, r.Width + (2 * room), r.Height + (2 * room));
             foreach (var control in keep)
