@@ -281,7 +281,7 @@ public sealed class MainMenuUi : IContentRegistrar
             ("G", "grenade"),
             ("1 2 3", "pistols, rifles, shotguns"),
             ("← →", "turn the map pages"),
-            ("Enter", "play the map"),
+            ("Enter", "play the map, got it"),
             ("M", "mute"),
             ("F11", "full screen (or Alt+Enter)"),
         ];

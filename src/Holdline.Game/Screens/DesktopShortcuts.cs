@@ -15,8 +15,8 @@ namespace Holdline.Game.Screens;
 /// The keyboard and window habits of a desktop game, doing what the matching buttons do: Esc backs out of
 /// the topmost thing (an ad, a popup, a panel, a result screen's decline once it shows) or pauses and resumes the fight, R reloads, G throws a
 /// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes,
-/// and on the hub Left and Right turn the map pages as the arrows do and Enter plays; a window that loses the
-/// focus or is minimised pauses a running fight.
+/// on the hub Left and Right turn the map pages as the arrows do and Enter plays, and Enter is the controls
+/// card's GOT IT; a window that loses the focus or is minimised pauses a running fight.
 /// </summary>
 /// <remarks>
 /// Full screen (F11, Alt+Enter) belongs to the desktop program, which owns the window. Keys are read in the
@@ -189,6 +189,19 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         return true;
     }
 
+    /// <summary>Runs the Enter key's action: the controls card's GOT IT while it is up, else the hub's Play. True when something happened.</summary>
+    public bool Confirm()
+    {
+        var guide = Guide.GuideController.Instance;
+        if (guide != null && guide.operationGuide != null && guide.operationGuide.ActiveInHierarchy && LiveHostSdk()?.Overlay == null)
+        {
+            guide.OnClickPassed();
+            return true;
+        }
+
+        return Play();
+    }
+
     /// <summary>Presses the hub's Play button, when it shows and nothing is over the hub. True when it was pressed.</summary>
     public bool Play()
     {
@@ -252,7 +265,7 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
 
         if (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
         {
-            Play();
+            Confirm();
         }
 
         for (var slot = 0; slot < ClassKeys.Length; slot++)

@@ -103,9 +103,10 @@ public sealed class GuideControllerTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_controls_card_holds_a_new_players_first_fight_until_it_is_closed(bool withEscape)
+    [InlineData(null)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void The_controls_card_holds_a_new_players_first_fight_until_it_is_closed(Key? withKey)
     {
         var folder = Path.Combine(Path.GetTempPath(), "holdline-card-" + Guid.NewGuid().ToString("N"));
         try
@@ -130,9 +131,9 @@ public sealed class GuideControllerTests
             Assert.Equal(5, play.Blood);
             Assert.Equal(counter, manager.PlayCounter);
 
-            if (withEscape)
+            if (withKey is { } key)
             {
-                host.PressKey(Key.Escape);
+                host.PressKey(key);
             }
             else
             {
