@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdline.Engine;
+using Holdline.Engine.Audio;
 using Holdline.Engine.Testing;
 using Holdline.Engine.UI;
 using Holdline.Game.Ads;
@@ -67,9 +68,13 @@ public class HostSdkViewTests
         ads.ShowVideo(results.Add);
         host.RunSeconds(5.3f);
         Assert.Equal("Reward earned — close to collect", View.Countdown);
+        Assert.Equal(HostSdkView.DuckedVolume, AudioOutput.MasterVolume);
         TapOn(host, View.CloseButton.SceneObject);
         host.RunSeconds(3f);
         Assert.Equal([true], results);
+
+        // The game's sound comes back to full with the ad gone.
+        Assert.Equal(1f, AudioOutput.MasterVolume);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdline.Engine;
+using Holdline.Engine.Audio;
 using Holdline.Engine.Rendering;
 using Holdline.Engine.Text;
 using Holdline.Engine.UI;
@@ -45,6 +46,11 @@ public sealed class HostSdkView : Behaviour
     private Image videoMark = null!;
     private HostAdOverlay? playingAd;
     private float playingSince;
+
+    /// <summary>The game's master volume while an ad is shown.</summary>
+    public const float DuckedVolume = 0.25f;
+
+    private bool ducked;
 
     /// <summary>The canvas the host SDK draws on.</summary>
     public Canvas Canvas { get; private set; } = null!;
@@ -194,6 +200,14 @@ public sealed class HostSdkView : Behaviour
         return Sprite.Create(image, "host-ad-play");
     }
 
+    protected override void OnDestroy()
+    {
+        if (ducked)
+        {
+            AudioOutput.MasterVolume = 1f;
+        }
+    }
+
     protected override void OnLateUpdate()
     {
         var sdk = GetComponent<DesktopHostSdk>();
@@ -225,6 +239,13 @@ public sealed class HostSdkView : Behaviour
         if (overlay.ActiveSelf != (ad != null))
         {
             overlay.SetActive(ad != null);
+        }
+
+        // While an ad fills the window the game's sound steps back under it, as a phone's ad takes the audio.
+        if (ducked != (ad != null))
+        {
+            ducked = ad != null;
+            AudioOutput.MasterVolume = ducked ? DuckedVolume : 1f;
         }
 
         if (ad == null)
