@@ -15,7 +15,7 @@ namespace Holdline.Game.Screens;
 /// The keyboard and window habits of a desktop game, doing what the matching buttons do: Esc backs out of
 /// the topmost thing (an ad, a popup, a panel, a result screen's decline once it shows) or pauses and resumes the fight, R reloads, G throws a
 /// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes,
-/// on the hub Left and Right turn the map pages as the arrows do and Enter plays, and Enter is the controls
+/// on the hub Left and Right (or the mouse wheel) turn the map pages as the arrows do and Enter plays, and Enter is the controls
 /// card's GOT IT; a window that loses the focus or is minimised pauses a running fight.
 /// </summary>
 /// <remarks>
@@ -26,6 +26,12 @@ namespace Holdline.Game.Screens;
 public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
 {
     private static readonly Key[] ClassKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
+
+    // A notch of the mouse wheel over the map pages turns one page; a trackpad's run of small steps turns
+    // one page per gesture, with a pause before the next.
+    private const float WheelPause = 0.25f;
+    private float wheel;
+    private float wheelReadyAt;
 
     /// <summary>Runs the Esc key's action: closes what is on top, else pauses or resumes the fight. True when something happened.</summary>
     public bool Back()
@@ -189,6 +195,31 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         return true;
     }
 
+    /// <summary>
+    /// Takes a turn of the mouse wheel: over the hub's map pages, down turns to the next page and up to the one
+    /// before. True when the pages turned.
+    /// </summary>
+    public bool WheelPages(float delta)
+    {
+        var view = HubReady()?.scenePages?.rect?.SceneObject.RectTransform;
+        if (view == null || !view.ScreenRect.Contains(Input.PointerPosition) || GameTime.UnscaledTime < wheelReadyAt)
+        {
+            wheel = 0f;
+            return false;
+        }
+
+        wheel += delta;
+        if (MathF.Abs(wheel) < 1f)
+        {
+            return false;
+        }
+
+        var step = wheel < 0f ? 1 : -1;
+        wheel = 0f;
+        wheelReadyAt = GameTime.UnscaledTime + WheelPause;
+        return TurnMapPage(step);
+    }
+
     /// <summary>Runs the Enter key's action: the controls card's GOT IT while it is up, else the hub's Play. True when something happened.</summary>
     public bool Confirm()
     {
@@ -261,6 +292,11 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
         if (Input.GetKeyDown(Key.Right))
         {
             TurnMapPage(1);
+        }
+
+        if (Input.ScrollDelta != 0f)
+        {
+            WheelPages(Input.ScrollDelta);
         }
 
         if (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Holdline.Content;
 using Holdline.Engine;
 using Holdline.Engine.UI;
@@ -184,6 +185,40 @@ public sealed class EntryControllerTests
 
         host.PressKey(Key.Enter);
         host.RunUntil(() => Scenes.Active.Name == "Scene1", 120, "Enter to start the map's battle");
+    }
+
+    [Fact]
+    public void The_mouse_wheel_over_the_map_pages_turns_one_page_a_notch_and_one_per_gesture()
+    {
+        using var host = new HeadlessHost();
+        var entry = Open(host, 12);
+        _ = DesktopShortcuts.Instance;
+        var pages = entry.scenePages!;
+        void Wheel(float delta, Vector2 at)
+        {
+            host.PointerMove(at);
+            Input.Feed.Scrolled(delta);
+            host.RunFrames(1);
+        }
+
+        var over = pages.rect!.SceneObject.RectTransform!.ScreenRect.Center;
+        Wheel(-1f, over);
+        host.RunSeconds(1f);
+        Assert.Equal(2, pages.CurrentPageIndex);
+
+        // A trackpad's run of small steps: one page.
+        for (var i = 0; i < 12; i++)
+        {
+            Wheel(0.3f, over);
+        }
+
+        host.RunSeconds(1f);
+        Assert.Equal(1, pages.CurrentPageIndex);
+
+        // Away from the pages the wheel turns nothing.
+        Wheel(-1f, new Vector2(over.X, 5f));
+        host.RunSeconds(1f);
+        Assert.Equal(1, pages.CurrentPageIndex);
     }
 
     [Fact]
