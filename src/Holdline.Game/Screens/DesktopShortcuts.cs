@@ -14,9 +14,9 @@ namespace Holdline.Game.Screens;
 /// <summary>
 /// The keyboard and window habits of a desktop game, doing what the matching buttons do: Esc backs out of
 /// the topmost thing (an ad, a popup, a panel, a result screen's decline once it shows) or pauses and resumes the fight, R reloads, G throws a
-/// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes,
-/// on the hub Left and Right (or the mouse wheel) turn the map pages as the arrows do and Enter plays, and Enter is the controls
-/// card's GOT IT; a window that loses the focus or is minimised pauses a running fight.
+/// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes;
+/// on the hub Left and Right (or the mouse wheel) turn the map pages as the arrows do and Enter plays, and
+/// Enter is the controls card's GOT IT; a window that loses the focus or is minimised pauses a running fight.
 /// </summary>
 /// <remarks>
 /// Full screen (F11, Alt+Enter) belongs to the desktop program, which owns the window. Keys are read in the
@@ -223,8 +223,7 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
     /// <summary>Runs the Enter key's action: the controls card's GOT IT while it is up, else the hub's Play. True when something happened.</summary>
     public bool Confirm()
     {
-        var guide = Guide.GuideController.Instance;
-        if (guide != null && guide.operationGuide != null && guide.operationGuide.ActiveInHierarchy && LiveHostSdk()?.Overlay == null)
+        if (OpenControlsCard() is { } guide && LiveHostSdk()?.Overlay == null)
         {
             guide.OnClickPassed();
             return true;
@@ -319,8 +318,7 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
     // earnings offer (Esc declines it once declining is offered), the settings, the weapon bag.
     private static bool ClosePanel()
     {
-        var guide = Guide.GuideController.Instance;
-        if (guide != null && guide.operationGuide != null && guide.operationGuide.ActiveInHierarchy)
+        if (OpenControlsCard() is { } guide)
         {
             guide.OnClickPassed();
             return true;
@@ -384,6 +382,10 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
 
         return entry;
     }
+
+    // The guide while its controls card is up.
+    private static Guide.GuideController? OpenControlsCard() =>
+        Guide.GuideController.Instance is { operationGuide: { ActiveInHierarchy: true } } guide ? guide : null;
 
     private static bool Fighting() => PlayManager.Instance is { } manager && manager.gameState == PlayDefine.GameState.Play;
 
