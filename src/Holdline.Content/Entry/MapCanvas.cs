@@ -11,8 +11,8 @@ namespace Holdline.Content.Entry;
 /// </summary>
 internal sealed class MapCanvas(EngineImage image, MapTheme theme, PropRandom random, int horizon)
 {
-    // The lane is 10 m wide; it spans 6 % of the picture on the horizon and 90 % on the bottom edge.
-    private const float LaneHalfWidth = 5f;
+    /// <summary>Half the lane's width in metres; the lane spans 6 % of the picture on the horizon and 90 % on the bottom edge.</summary>
+    public const float LaneHalfWidth = 5f;
 
     public EngineImage Image { get; } = image;
 

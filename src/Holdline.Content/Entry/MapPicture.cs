@@ -81,7 +81,8 @@ internal static class MapPicture
         }
 
         // The lane: a trapezoid from the bottom edge to a point on the horizon, with its painted dashes on a road.
-        Span<Vector2> lane = [new(Width * 0.47f, horizon), new(Width * 0.53f, horizon), new(Width * 0.95f, Height), new(Width * 0.05f, Height)];
+        const float Edge = MapCanvas.LaneHalfWidth;
+        Span<Vector2> lane = [pic.At(0f, -Edge), pic.At(0f, Edge), pic.At(1f, Edge), pic.At(1f, -Edge)];
         img.FillPolygon(lane, theme.Lane);
         if (theme.LaneLines is { } lines)
         {

@@ -41,7 +41,9 @@ public sealed class HostSdkView : Behaviour
     private static readonly Color[] VideoColors = [new(0.07f, 0.29f, 0.37f), new(0.23f, 0.12f, 0.37f), new(0.37f, 0.16f, 0.12f)];
     private const float VideoWidth = 860f;
     private const float VideoHeight = 484f;
-    private Image videoBackdrop = null!;
+    // Built when the first ad shows: start-up does not draw its sprites for a session that may show none.
+    private Transform videoCard = null!;
+    private Image? videoBackdrop;
     private readonly Image[] videoLights = new Image[4];
     private Image videoMark = null!;
     private HostAdOverlay? playingAd;
@@ -96,7 +98,7 @@ public sealed class HostSdkView : Behaviour
         var heading = Node("Title", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-80f, 100f));
         heading.RectTransform!.AnchoredPosition = new Vector2(0f, -100f);
         title = Label(heading, string.Empty, 60, Color.White, TextAnchor.MiddleLeft, bold: true);
-        BuildVideo(card.Transform);
+        videoCard = card.Transform;
         var body = Node("Body", card.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 110f));
         body.RectTransform!.AnchoredPosition = new Vector2(0f, 250f);
         Label(body, "This is where a video ad would play.\nHoldline's desktop build shows a stand-in.", 32, Grey, TextAnchor.MiddleCenter);
@@ -121,7 +123,7 @@ public sealed class HostSdkView : Behaviour
         overlay.SetActive(false);
     }
 
-    private void BuildVideo(Transform card)
+    private Image BuildVideo(Transform card)
     {
         var video = Node("Video", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(VideoWidth, VideoHeight));
         video.RectTransform!.AnchoredPosition = new Vector2(0f, -230f);
@@ -146,10 +148,12 @@ public sealed class HostSdkView : Behaviour
         tag.RectTransform!.AnchoredPosition = new Vector2(20f, -20f);
         Panel(tag, new Color(0.95f, 0.75f, 0.1f), false);
         Label(Fill("Text", tag.Transform), "AD", 28, Navy, TextAnchor.MiddleCenter, bold: true);
+        return videoBackdrop;
     }
 
     private void PlayVideo(HostAdOverlay ad)
     {
+        var backdrop = videoBackdrop ?? BuildVideo(videoCard);
         if (!ReferenceEquals(ad, playingAd))
         {
             playingAd = ad;
@@ -160,7 +164,7 @@ public sealed class HostSdkView : Behaviour
         var phase = t / 4f;
         var from = (int)phase % VideoColors.Length;
         var blend = phase - MathF.Floor(phase);
-        videoBackdrop.Color = Color.Lerp(VideoColors[from], VideoColors[(from + 1) % VideoColors.Length], blend * blend * (3f - (2f * blend)));
+        backdrop.Color = Color.Lerp(VideoColors[from], VideoColors[(from + 1) % VideoColors.Length], blend * blend * (3f - (2f * blend)));
         for (var i = 0; i < videoLights.Length; i++)
         {
             // Each light wanders on its own slow figure, kept inside the frame.
