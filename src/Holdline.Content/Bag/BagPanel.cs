@@ -89,11 +89,11 @@ public sealed class BagPanel : IContentRegistrar
         var row = UiKit.Node(card, name, Top, new Vector2(0f, y), new Vector2(880f, 90f));
         UiKit.Label(row, "Caption", caption, UiKit.Small, Palette.TextSecondary, new Vector2(0f, 0.5f), new Vector2(110f, 22f), new Vector2(220f, 40f), bold: true, alignment: TextAnchor.MiddleLeft);
         bar = UiKit.ProgressSlider(row, "Bar", color, new Vector2(0f, 0.5f), new Vector2(270f, -20f), new Vector2(520f, 30f));
-        now = UiKit.Label(row, "Now", "0", UiKit.Body, Color.White, new Vector2(1f, 0.5f), new Vector2(-280f, 0f), new Vector2(150f, 60f), bold: true, alignment: TextAnchor.MiddleRight);
+        now = UiKit.Label(row, "Now", "0", UiKit.Body, Color.White, new Vector2(1f, 0.5f), new Vector2(-280f, 0f), new Vector2(150f, 60f), bold: true, alignment: TextAnchor.MiddleRight).OneLine(20);
         var up = UiKit.Image(row, "Arrow", BagArt.Up, Palette.Video, new Vector2(1f, 0.5f), new Vector2(-178f, 0f), new Vector2(34f, 40f));
         up.RaycastTarget = false;
         arrow = up.Transform;
-        next = UiKit.Label(row, "Next", "0", UiKit.Body, Palette.Video, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(150f, 60f), bold: true, alignment: TextAnchor.MiddleLeft);
+        next = UiKit.Label(row, "Next", "0", UiKit.Body, Palette.Video, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(150f, 60f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(20);
     }
 
     private static void BuildActions(RectTransform panel, BagController bag)
@@ -103,7 +103,7 @@ public sealed class BagPanel : IContentRegistrar
         var unlockCost = UiKit.Node(panel, "UnlockCost", Top, new Vector2(-300f, -800f), new Vector2(300f, 120f));
         var unlockPrice = UiKit.Node(unlockCost, "Price", Middle, Vector2.Zero, new Vector2(300f, 120f));
         UiKit.Image(unlockPrice, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-100f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
-        bag.textUnlockCost = UiKit.Label(unlockPrice, "Text", "0", UiKit.Heading, Palette.Coin, Middle, new Vector2(64f, 0f), new Vector2(220f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
+        bag.textUnlockCost = UiKit.Label(unlockPrice, "Text", "0", UiKit.Heading, Palette.Coin, Middle, new Vector2(64f, 0f), new Vector2(220f, 70f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(24);
         bag.unlockCost = unlockCost.SceneObject;
         var unlock = UiKit.Button(panel, "ButtonUnlock", "Unlock", ButtonStyle.Primary, Top, new Vector2(150f, -800f), new Vector2(480f, 130f), bag.OnClickUnlock);
         bag.textUnlock = unlock.SceneObject.GetComponentInChildren<TextLabel>();
@@ -113,7 +113,7 @@ public sealed class BagPanel : IContentRegistrar
         var upgradeCost = UiKit.Node(panel, "UpgradeCost", Top, new Vector2(-300f, -800f), new Vector2(300f, 120f));
         bag.upgradeCostIcon = UiKit.Image(upgradeCost, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-100f, 0f), new Vector2(64f, 64f));
         bag.upgradeCostIcon.RaycastTarget = false;
-        bag.textUpgradeCost = UiKit.Label(upgradeCost, "Text", "0", UiKit.Heading, Palette.Coin, Middle, new Vector2(64f, 0f), new Vector2(220f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
+        bag.textUpgradeCost = UiKit.Label(upgradeCost, "Text", "0", UiKit.Heading, Palette.Coin, Middle, new Vector2(64f, 0f), new Vector2(220f, 70f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(24);
         bag.upgradeCost = upgradeCost.SceneObject;
         var upgrade = UiKit.Button(panel, "ButtonUpgrade", "Upgrade", ButtonStyle.Primary, Top, new Vector2(150f, -800f), new Vector2(480f, 130f), bag.OnClickUpgrade);
         bag.textUpgrade = upgrade.SceneObject.GetComponentInChildren<TextLabel>();

@@ -50,13 +50,13 @@ public sealed class LevelStripArt
             offLook.RaycastTarget = false;
             var offFill = UiKit.Image(offLook.Transform, "Fill", UiSprites.Circle, Palette.PanelSolid, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88f, 88f));
             offFill.RaycastTarget = false;
-            off[i] = UiKit.Label(offLook.Transform, "Number", "1", 38f, Palette.TextSecondary, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(100f, 60f), bold: true);
+            off[i] = UiKit.Label(offLook.Transform, "Number", "1", 38f, Palette.TextSecondary, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(80f, 60f), bold: true).OneLine(18);
 
             var onLook = UiKit.Image(slot, "On", UiSprites.Circle, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(128f, 128f));
             onLook.RaycastTarget = false;
             var onFill = UiKit.Image(onLook.Transform, "Fill", UiSprites.Circle, Palette.Primary, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(114f, 114f));
             onFill.RaycastTarget = false;
-            on[i] = UiKit.Label(onLook.Transform, "Number", "1", 52f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(128f, 70f), bold: true);
+            on[i] = UiKit.Label(onLook.Transform, "Number", "1", 52f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(104f, 70f), bold: true).OneLine(22);
 
             if (i < 2)
             {

@@ -213,12 +213,12 @@ public sealed class MainMenuUi : IContentRegistrar
             .Scale(string.Empty, Interpolation.Smooth, (0f, Vector3.One), (0.12f, new Vector3(1.35f, 1.35f, 1f)), (0.3f, Vector3.One)));
         pulse.Controller = controller;
         ui.coinPlace = coin.Transform;
-        ui.textCoins = UiKit.Label(frame, "TextCoins", "0", 44f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.textCoins = UiKit.Label(frame, "TextCoins", "0", 44f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 70f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(20);
 
         var diamond = UiKit.Image(frame, "DiamondPlace", UiSprites.DiamondIcon, Color.White, new Vector2(0f, 0.5f), new Vector2(292f, 0f), new Vector2(60f, 60f));
         diamond.RaycastTarget = false;
         ui.diamondPlace = diamond.Transform;
-        ui.textDiamonds = UiKit.Label(frame, "TextDiamonds", "0", 44f, Palette.Diamond, new Vector2(0f, 0.5f), new Vector2(392f, 0f), new Vector2(140f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.textDiamonds = UiKit.Label(frame, "TextDiamonds", "0", 44f, Palette.Diamond, new Vector2(0f, 0.5f), new Vector2(392f, 0f), new Vector2(140f, 70f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(20);
 
         var setting = UiKit.IconButton(top, "ButtonSetting", MenuArt.Gear, Palette.PanelSolid, new Vector2(0f, 1f), new Vector2(94f, -226f), 110f, ui.OnClickSetting);
         ui.buttonSetting = setting.SceneObject;
@@ -235,7 +235,7 @@ public sealed class MainMenuUi : IContentRegistrar
         button.OnClick.AddListener(ui.OnClickEarn);
         UiKit.Image(face.Transform, "Coin", UiSprites.CoinIcon, Color.White, new Vector2(0f, 0.5f), new Vector2(44f, 6f), new Vector2(50f, 50f)).RaycastTarget = false;
         UiKit.Label(face.Transform, "Title", "OFFLINE", 22f, Palette.TextSecondary, new Vector2(0f, 1f), new Vector2(184f, -18f), new Vector2(200f, 26f), bold: true, alignment: TextAnchor.MiddleLeft);
-        ui.earnAmount = UiKit.Label(face.Transform, "EarnAmount", "0", 40f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(194f, 4f), new Vector2(220f, 50f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.earnAmount = UiKit.Label(face.Transform, "EarnAmount", "0", 40f, Palette.Coin, new Vector2(0f, 0.5f), new Vector2(194f, 4f), new Vector2(220f, 50f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(22);
         ui.earnTimeBar = UiKit.Bar(face.Transform, "EarnTimeBar", Palette.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(310f, 12f));
         ui.earnTimeBar.FillAmount = 0f;
 

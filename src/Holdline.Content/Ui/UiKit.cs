@@ -110,6 +110,18 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Keeps <paramref name="label"/> on one line, shrinking it down to <paramref name="minSize"/> when its text
+    /// outgrows the box: balances and level numbers that keep growing with play.
+    /// </summary>
+    public static TextLabel OneLine(this TextLabel label, int minSize)
+    {
+        label.Wrap = false;
+        label.MinSize = minSize;
+        label.BestFit = true;
+        return label;
+    }
+
     /// <summary>A label filling its parent (captions of buttons and bars).</summary>
     public static TextLabel Caption(Transform parent, string text, float size, Color color, bool bold = true, TextAnchor alignment = TextAnchor.MiddleCenter)
     {

@@ -444,6 +444,12 @@ public sealed class DataService : Singleton<DataService>
             Log.Warning($"stored {PreferenceKeys.SelectedWeapon} {_selectWeaponId} is not a weapon of the catalogue; using {defaultWeaponId}");
             _selectWeaponId = defaultWeaponId;
         }
+        else if (OwnedOf(_selectWeaponId) is { } owned && !owned.ContainsKey(_selectWeaponId) && OwnedOf(defaultWeaponId)?.ContainsKey(defaultWeaponId) == true)
+        {
+            // The menu only ever hands over an owned weapon; an unowned one in hand would fight at level 0.
+            Log.Warning($"stored {PreferenceKeys.SelectedWeapon} {_selectWeaponId} is not an owned weapon; using {defaultWeaponId}");
+            _selectWeaponId = defaultWeaponId;
+        }
     }
 
     // A stored time that cannot be read counts as if the key were absent (the default text).

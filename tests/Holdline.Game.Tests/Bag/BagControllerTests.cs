@@ -220,6 +220,25 @@ public sealed class BagControllerTests
         Assert.False(arrow.HasCustomMaterial);
     }
 
+    [Fact]
+    public void Upgraded_damage_reads_its_plain_value_at_every_level()
+    {
+        using var host = new HeadlessHost();
+        var bag = OpenBag(host);
+        var row = PlayService.Instance.GetWeaponProperty(2001);
+        var rate = (decimal)GameConfig.Instance.PropertyUpgradeRate;
+        for (var level = 1; level <= 200; level++)
+        {
+            bag.UpdateShow(row);
+            // The damage worked out in exact decimals: the float sum carries noise in its last bits.
+            var now = (decimal)row.damage * (1m + (rate * (level - 1)));
+            var next = (decimal)row.damage * (1m + (rate * level));
+            Assert.Equal(now.ToString("G29", System.Globalization.CultureInfo.InvariantCulture), bag.textDamageNow!.Text);
+            Assert.Equal(next.ToString("G29", System.Globalization.CultureInfo.InvariantCulture), bag.textDamageNext!.Text);
+            DataService.Instance.UpgradeWeapon(2001);
+        }
+    }
+
     private static int LastPistol => PlayService.Instance.weaponData.GetWeaponList(PlayerDefine.WeaponType.Pistol)[^1].weaponId;
 
     private static WeaponData.WeaponProperty Row(int id, PlayerDefine.UnlockCondition condition, int value, int unlockCost) => new()

@@ -153,6 +153,41 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Balances_earnings_and_level_numbers_of_any_size_read_on_one_line_inside_their_boxes()
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        var strip = Holdline.Content.Hud.LevelStripArt.Build(ui.Transform, Vector2.Zero);
+        foreach (var amount in new[] { 7, 120_000, 4_500_000, int.MaxValue })
+        {
+            DataService.Instance.Coins = amount;
+            // Diamonds are only ever granted, never earned in battle: their balance stays far below the coins'.
+            DataService.Instance.Diamonds = Math.Min(amount, 4_500_000);
+            NotificationCenter.Instance.Emit(NoticeEvent.CoinUpdate);
+            NotificationCenter.Instance.Emit(NoticeEvent.DiamondUpdate);
+            ui.earnAmount!.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Holdline.Game.Screens.Hud.LevelStrip.Apply(Math.Min(amount, 9_999), null, strip.Markers, strip.TextOn, strip.TextOff);
+            host.RunFrames(1);
+
+            foreach (var label in new[] { ui.textCoins!, ui.textDiamonds!, ui.earnAmount }.Concat(strip.TextOn).Concat(strip.TextOff))
+            {
+                // The glyphs as they will be drawn must stay inside the label's box, and a line's worth of
+                // text must not have shrunk past half its size.
+                var glyphs = label.CollectVertices();
+                var box = label.RectTransform!.Rect;
+                var left = glyphs.Min(v => v.Position.X);
+                var right = glyphs.Max(v => v.Position.X);
+                var bottom = glyphs.Min(v => v.Position.Y);
+                var top = glyphs.Max(v => v.Position.Y);
+                var where = $"{label.SceneObject.Name} '{label.Text}' at size {label.DrawnFontSize}";
+                Assert.True(left >= box.X - 0.5f && right <= box.X + box.Width + 0.5f, $"{where} spans {left:0}..{right:0} across a box of {box.X:0}..{box.X + box.Width:0}");
+                Assert.True(bottom >= box.Y - 0.5f && top <= box.Y + box.Height + 0.5f, $"{where} spans {bottom:0}..{top:0} down a box of {box.Y:0}..{box.Y + box.Height:0}");
+                Assert.True(label.DrawnFontSize >= label.FontSize / 2, $"{where} shrank past half its size");
+            }
+        }
+    }
+
+    [Fact]
     public void The_earnings_panel_opens_only_with_a_coin_earned()
     {
         using var host = new HeadlessHost();

@@ -252,6 +252,22 @@ public sealed class DataServiceTests
         Assert.Empty(host.Errors);
     }
 
+    [Theory]
+    [InlineData(3002, "{\"keys\":[3002],\"values\":[4]}", 3002)]
+    [InlineData(3006, "{\"keys\":[3002],\"values\":[4]}", 2001)]
+    [InlineData(3002, "{}", 2001)]
+    public void A_stored_weapon_in_hand_that_is_not_owned_becomes_the_default(int stored, string shotguns, int expected)
+    {
+        using var host = new HeadlessHost(clock: Monday10);
+        World.Install();
+        World.UseConfig(new GameConfig());
+        PreferenceStore.SetInt(PreferenceKeys.SelectedWeapon, stored);
+        PreferenceStore.SetString(PreferenceKeys.Shotguns, shotguns);
+
+        Assert.Equal(expected, DataService.Instance.SelectedWeaponId);
+        Assert.Equal(expected != stored, host.LogLines.Any(l => l.Level == LogLevel.Warning && l.Line.Contains("not an owned weapon", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Unlocks_upgrades_and_videos_are_stored_in_the_compact_dictionary_form()
     {
@@ -398,6 +414,7 @@ public sealed class DataServiceTests
         World.Install();
         World.UseConfig(new GameConfig());
         var data = DataService.Instance;
+        data.UnlockWeapon(1002);
         var notices = new NoticeLog(NoticeEvent.CoinUpdate, NoticeEvent.DiamondUpdate, NoticeEvent.LevelUpdate);
 
         data.Coins = 12;

@@ -296,8 +296,8 @@ public sealed class BagController : Behaviour, IWeaponBag
         }
 
         SetActive(specialProperty, false);
-        SetText(textDamageNow, row.CurrentDamage.ToString(CultureInfo.InvariantCulture));
-        SetText(textDamageNext, row.NextDamage.ToString(CultureInfo.InvariantCulture));
+        SetText(textDamageNow, StatText(row.CurrentDamage));
+        SetText(textDamageNext, StatText(row.NextDamage));
         var magazine = row.magazine.ToString(CultureInfo.InvariantCulture);
         SetText(textMagazineNow, magazine);
         SetText(textMagazineNext, magazine);
@@ -417,6 +417,10 @@ public sealed class BagController : Behaviour, IWeaponBag
 
         UpdateShow(null);
     }
+
+    // A float's general form, to six digits: the upgrade sums leave noise in a float's last bits, which the
+    // shortest round-trip form spells out ("477.00003" for 477, "82.00001" for 82). Stats carry one decimal at most.
+    private static string StatText(float value) => value.ToString("G6", CultureInfo.InvariantCulture);
 
     private static void ShowVideo(string portal, Action<bool> callback)
     {
