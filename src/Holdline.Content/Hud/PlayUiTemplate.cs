@@ -206,9 +206,9 @@ public static class PlayUiTemplate
         UiKit.Image(totals, "Line", UiSprites.White, Palette.PanelBorder, Top, new Vector2(0f, 20f), new Vector2(780f, 4f)).RaycastTarget = false;
         UiKit.Label(totals, "Label", "TOTAL", UiKit.Heading, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(200f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
         UiKit.Image(totals, "CoinIcon", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-40f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
-        ui.totalCoins = UiKit.Label(totals, "Coins", "0", 56f, Palette.Coin, Middle, new Vector2(70f, 0f), new Vector2(160f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.totalCoins = UiKit.Label(totals, "Coins", "0", 56f, Palette.Coin, Middle, new Vector2(70f, 0f), new Vector2(160f, 80f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(28);
         UiKit.Image(totals, "DiamondIcon", UiSprites.DiamondIcon, Color.White, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(60f, 60f)).RaycastTarget = false;
-        ui.totalDiamonds = UiKit.Label(totals, "Diamonds", "0", 56f, Palette.Diamond, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(140f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.totalDiamonds = UiKit.Label(totals, "Diamonds", "0", 56f, Palette.Diamond, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(140f, 80f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(28);
 
         var next = UiKit.Button(panel, "Collect", "COLLECT", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, -110f), new Vector2(520f, 130f), ui.OnClickNext);
         next.SceneObject.SetActive(false);
@@ -226,7 +226,7 @@ public static class PlayUiTemplate
         plate.RaycastTarget = false;
         UiKit.Label(row, "Caption", caption, UiKit.Body, Palette.TextSecondary, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(320f, 70f), alignment: TextAnchor.MiddleLeft);
         UiKit.Image(row, "Icon", icon, Color.White, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(56f, 56f)).RaycastTarget = false;
-        amount = UiKit.Label(row, "Amount", "0", UiKit.Heading, color, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 70f), bold: true, alignment: TextAnchor.MiddleRight);
+        amount = UiKit.Label(row, "Amount", "0", UiKit.Heading, color, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(180f, 70f), bold: true, alignment: TextAnchor.MiddleRight).OneLine(26);
         return row.SceneObject;
     }
 
@@ -263,7 +263,7 @@ public static class PlayUiTemplate
         ui.mutipleRate = UiKit.Label(veil.Transform, "Rate", string.Empty, 64f, Palette.Coin, Middle, new Vector2(0f, -330f), new Vector2(900f, 90f), bold: true);
         var amount = UiKit.Node(veil.Transform, "Amount", Middle, new Vector2(0f, -420f), new Vector2(500f, 80f));
         UiKit.Image(amount, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-90f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
-        ui.mutipleAmount = UiKit.Label(amount, "Text", string.Empty, 56f, Color.White, Middle, new Vector2(40f, 0f), new Vector2(200f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.mutipleAmount = UiKit.Label(amount, "Text", string.Empty, 56f, Color.White, Middle, new Vector2(100f, 0f), new Vector2(320f, 80f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(28);
 
         var multiply = UiKit.Button(veil.Transform, "Multiply", "MULTIPLY", ButtonStyle.Video, Middle, new Vector2(0f, -560f), new Vector2(620f, 150f), ui.OnClickMutiple);
         multiply.SceneObject.AddComponent<PopIn>();

@@ -165,6 +165,34 @@ public sealed class PlayUIControllerTests
         Assert.Equal(coins + 80, DataService.Instance.Coins);
     }
 
+    [Theory]
+    [InlineData(64_000)]
+    [InlineData(2_500_000)]
+    public void A_late_levels_haul_reads_on_one_line_on_the_result_and_the_wheel(int haul)
+    {
+        using var host = new HeadlessHost();
+        TestConfig.Use(isTest: true);
+        var ui = Open(host, level: 120);
+        ui.mutipleData = new MutipleData { _MutipleProperties = [Row(5, 1f), Row(2, 0f), Row(2, 0f), Row(2, 0f), Row(2, 0f), Row(2, 0f), Row(2, 0f), Row(2, 0f)] };
+        ui.OnClickPlay();
+        var play = PlayService.Instance;
+        play.headShot = haul / 3;
+        play.defeat = haul - play.headShot;
+        play.diamondAmount = 250;
+        EnemyManager.Instance!.Clear();
+        PlayManager.Instance!.GameSuccess();
+        host.RunFrames(1);
+        foreach (var label in new[] { ui.headshotAmount!, ui.defeatAmount!, ui.diamondAmount!, ui.totalCoins!, ui.totalDiamonds! })
+        {
+            TextFit.AssertInside(label);
+        }
+
+        host.RunUntil(() => ui.mutiplePanel!.ActiveSelf && !ui.isRotating, 800, "the wheel stopping");
+        host.RunFrames(1);
+        Assert.Equal("+" + (haul * 5L), ui.mutipleAmount!.Text);
+        TextFit.AssertInside(ui.mutipleAmount);
+    }
+
     [Fact]
     public void Declined_videos_leave_the_buttons_in_place_and_credit_nothing()
     {

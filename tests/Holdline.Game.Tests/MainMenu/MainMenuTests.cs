@@ -171,18 +171,7 @@ public sealed class MainMenuTests
 
             foreach (var label in new[] { ui.textCoins!, ui.textDiamonds!, ui.earnAmount }.Concat(strip.TextOn).Concat(strip.TextOff))
             {
-                // The glyphs as they will be drawn must stay inside the label's box, and a line's worth of
-                // text must not have shrunk past half its size.
-                var glyphs = label.CollectVertices();
-                var box = label.RectTransform!.Rect;
-                var left = glyphs.Min(v => v.Position.X);
-                var right = glyphs.Max(v => v.Position.X);
-                var bottom = glyphs.Min(v => v.Position.Y);
-                var top = glyphs.Max(v => v.Position.Y);
-                var where = $"{label.SceneObject.Name} '{label.Text}' at size {label.DrawnFontSize}";
-                Assert.True(left >= box.X - 0.5f && right <= box.X + box.Width + 0.5f, $"{where} spans {left:0}..{right:0} across a box of {box.X:0}..{box.X + box.Width:0}");
-                Assert.True(bottom >= box.Y - 0.5f && top <= box.Y + box.Height + 0.5f, $"{where} spans {bottom:0}..{top:0} down a box of {box.Y:0}..{box.Y + box.Height:0}");
-                Assert.True(label.DrawnFontSize >= label.FontSize / 2, $"{where} shrank past half its size");
+                TextFit.AssertInside(label);
             }
         }
     }
