@@ -20,8 +20,9 @@ public static class Program
             case "alloc": return AllocBench.Run(rest);
             case "startup": return StartupBench.Run();
             case "balance": return BalanceBench.Run(rest);
+            case "mix": return MixBench.Run(rest);
             default:
-                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle, alloc, startup, balance");
+                Console.Error.WriteLine($"unknown bench '{name}'; one of: core, store, physics, notices, framework, render, battle, alloc, startup, balance, mix");
                 return 2;
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Holdline.Engine.Audio;
 using Raylib_cs;
 
@@ -12,19 +14,32 @@ namespace Holdline.Desktop.Audio;
 /// The engine keeps each voice's time; the stream is only its sound. Streams are pooled by sample rate
 /// and channel count, since a battle starts one voice per shot. Feeding happens in <see cref="EndFrame"/>,
 /// once per frame; each stream holds two sub-buffers of <see cref="ChunkFrames"/> frames (about 0.1 s)
-/// so a slow frame does not starve it.
+/// so a slow frame does not starve it. The device's mix of all streams passes a <see cref="SoftLimiter"/>
+/// on its way out: a fight stacks shots, hits and explosions well past full scale (`mix` in the bench),
+/// which the device would otherwise clip hard into crackle.
 /// </remarks>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>Frames per stream sub-buffer.</summary>
     public const int ChunkFrames = 4096;
 
+    // raylib mixes in 32-bit float stereo; its device rate is the system's (44.1 or 48 kHz), which only
+    // stretches the limiter's release by a tenth.
+    private const int DeviceChannels = 2;
+
+    // Touched only by the audio thread once attached.
+    private static readonly SoftLimiter Limiter = new(48000);
+
     private readonly Dictionary<int, Stream> live = [];
     private readonly Dictionary<(int Rate, int Channels), Stack<AudioStream>> pool = [];
     private readonly List<int> finished = [];
     private float[] chunk = new float[ChunkFrames * 2];
 
-    public RaylibAudioBackend() => Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+    public unsafe RaylibAudioBackend()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
 
     /// <summary>Voices sounding now.</summary>
     public int LiveVoices => live.Count;
@@ -108,8 +123,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         finished.Clear();
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         foreach (var s in live.Values)
         {
             Raylib.StopAudioStream(s.Handle);
@@ -215,6 +231,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.UnloadAudioStream(s.Handle);
         }
     }
+
+    // Called by the audio thread with the mixed frames about to go to the device.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
 
     private sealed class Stream(AudioVoice voice, AudioStream handle)
     {
