@@ -93,7 +93,15 @@ public sealed class AirdropController : EnemyController
         return camera != null ? camera.ScreenToWorldPoint(screen.X, screen.Y, 10f) : screen;
     }
 
-    private static void ReceiveInfinite() => PlayService.Instance.SelectInfiniteWeapon();
+    // The reward lands a few seconds after the box opens; a battle left in the meantime keeps it (the hub
+    // would otherwise hand the next battle the infinite weapon while the menu shows the chosen one).
+    private static void ReceiveInfinite()
+    {
+        if (PlayManager.Instance != null)
+        {
+            PlayService.Instance.SelectInfiniteWeapon();
+        }
+    }
 
     private static void ReceiveGrenaded() => PlayService.Instance.GrenadedAmount += 1;
 

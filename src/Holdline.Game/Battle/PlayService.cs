@@ -38,6 +38,9 @@ public sealed class PlayService : Singleton<PlayService>
     // The last ordinary weapon in hand: what leaving a battle gives back, however specials were mixed.
     private WeaponData.WeaponProperty? menuWeapon;
 
+    // A grenade was spent to put the grenade in hand and has not left it yet.
+    private bool grenadeDrawn;
+
     static PlayService() => EngineStatics.Register("Holdline.Game.Battle.PlayService.GameFailedHandler", static () => GameFailedHandler = null);
 
     /// <summary>
@@ -84,6 +87,15 @@ public sealed class PlayService : Singleton<PlayService>
         set
         {
             var previousId = _selectedWeapon?.weaponId ?? 0;
+            var grenadeId = GameConfig.Instance.GrenadedWeaponId;
+            if (grenadeDrawn && previousId == grenadeId && value.weaponId != grenadeId)
+            {
+                // Put away before the throw (another class, the infinite weapon, the battle left): the
+                // grenade goes back in the pocket instead of vanishing.
+                grenadeDrawn = false;
+                GrenadedAmount++;
+            }
+
             _selectedWeapon = value;
             if (value.weaponType != PlayerDefine.WeaponType.Special)
             {
@@ -177,10 +189,18 @@ public sealed class PlayService : Singleton<PlayService>
         }
 
         SelectedWeapon = GetWeaponProperty(config.GrenadedWeaponId);
+        grenadeDrawn = true;
     }
 
-    /// <summary>Gives back the weapon held before the grenade.</summary>
-    public void UnselectGrenadedWeapon() => SelectedWeapon = _selectedWeaponTemp!;
+    /// <summary>The grenade in hand has been thrown: it is spent for good.</summary>
+    public void GrenadeReleased() => grenadeDrawn = false;
+
+    /// <summary>Gives back the weapon held before the grenade, at the end of its throw.</summary>
+    public void UnselectGrenadedWeapon()
+    {
+        grenadeDrawn = false;
+        SelectedWeapon = _selectedWeaponTemp!;
+    }
 
     /// <summary>Spends one grenade and puts the grenade in hand.</summary>
     public void ThrowGrenaded()

@@ -120,6 +120,18 @@ public class FlameWeapon : WeaponController
         }
     }
 
+    /// <summary>The flame goes out for a reload; it does not burn on through it.</summary>
+    public override void Reload()
+    {
+        if (isReloading || weaponState != PlayerDefine.WeaponState.Idle)
+        {
+            return;
+        }
+
+        TryStopFire();
+        base.Reload();
+    }
+
     protected override void OnUpdate()
     {
         if (PlayService.Instance.CurrentMagazine <= 0)

@@ -19,6 +19,7 @@ public class GrenadedWeapon : WeaponController
     /// <summary>The release (an animation event of "Fire"): a grenade thrown at the reticle.</summary>
     public void OnThrowGrenaded()
     {
+        PlayService.Instance.GrenadeReleased();
         if (genadedTemplate == null)
         {
             return;
@@ -57,6 +58,11 @@ public class GrenadedWeapon : WeaponController
     }
 
     protected override void CreateOneBullet()
+    {
+    }
+
+    /// <summary>A grenade has nothing to reload: a reload asked for with one in hand must not hold the throw up.</summary>
+    public override void Reload()
     {
     }
 

@@ -118,6 +118,14 @@ public sealed class PlayerController : Behaviour
         var manager = PlayManager.Instance;
         if (manager == null || manager.gameState != PlayDefine.GameState.Play)
         {
+            // The finger's lift is not watched outside the fight, so a press held into a pause, a defeat or
+            // a win is let go here: the gun must not fire by itself on the way back, nor the flame burn on.
+            if (isPressed)
+            {
+                isPressed = false;
+                weapon?.TryStopFire();
+            }
+
             return;
         }
 

@@ -103,6 +103,22 @@ public sealed class AirdropTests
     }
 
     [Fact]
+    public void An_infinite_weapon_still_on_its_way_when_the_battle_is_left_stays_behind()
+    {
+        using var host = new HeadlessHost();
+        var (world, box) = Shown(host, Weapon(GameConfig.Instance.InfiniteWeaponId));
+        var held = PlayService.Instance.SelectedWeapon.weaponId;
+        Hit(box, EliteHp);
+        host.RunSeconds(0.5f);
+
+        world.Manager.Exit();
+        Holdline.Engine.SceneObject.Destroy(world.Manager.SceneObject);
+        host.RunSeconds(3f);
+        Assert.Null(PlayManager.Instance);
+        Assert.Equal(held, PlayService.Instance.SelectedWeapon.weaponId);
+    }
+
+    [Fact]
     public void A_grenade_row_adds_one_grenade_two_and_a_half_seconds_after_the_burst()
     {
         using var host = new HeadlessHost();

@@ -283,6 +283,76 @@ public sealed class MainMenuTests
         Assert.Equal(GameConfig.Instance.GrenadedWeaponId, play.SelectedWeapon.weaponId);
     }
 
+    [Theory]
+    [InlineData("grenade again")]
+    [InlineData("rifles")]
+    [InlineData("infinite weapon")]
+    [InlineData("battle left")]
+    public void A_grenade_in_hand_is_never_lost_without_a_throw(string then)
+    {
+        using var host = new HeadlessHost();
+        TestConfig.Use(isTest: true);
+        BattleWorld.Install();
+        DataService.Instance.Level = GameConfig.Instance.RifleUnlockLevel;
+        var world = BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
+        host.RunFrames(2);
+        var ui = MainUIController.Instance!;
+        var play = PlayService.Instance;
+        play.GrenadedAmount = 3;
+        ui.OnClickGrenaded();
+        host.RunSeconds(0.5f);
+        Assert.Equal(2, play.GrenadedAmount);
+        Assert.Equal(GameConfig.Instance.GrenadedWeaponId, play.SelectedWeapon.weaponId);
+
+        switch (then)
+        {
+            case "grenade again":
+                // The one in hand is thrown first: a second press takes nothing more.
+                ui.OnClickGrenaded();
+                Assert.Equal(2, play.GrenadedAmount);
+                Assert.Equal(GameConfig.Instance.GrenadedWeaponId, play.SelectedWeapon.weaponId);
+                return;
+            case "rifles":
+                ui.OnToggleRifle(true);
+                break;
+            case "infinite weapon":
+                ui.OnClickInfinite();
+                break;
+            default:
+                world.Manager.Exit();
+                break;
+        }
+
+        host.RunSeconds(1.2f);
+        Assert.NotEqual(GameConfig.Instance.GrenadedWeaponId, play.SelectedWeapon.weaponId);
+        Assert.Equal(3, play.GrenadedAmount);
+    }
+
+    [Fact]
+    public void A_thrown_grenade_stays_spent()
+    {
+        using var host = new HeadlessHost();
+        TestConfig.Use(isTest: true);
+        BattleWorld.Install();
+        BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
+        host.RunFrames(2);
+        var ui = MainUIController.Instance!;
+        var play = PlayService.Instance;
+        play.GrenadedAmount = 2;
+        ui.OnClickGrenaded();
+        host.RunSeconds(0.5f);
+        var arms = SceneObject.FindFirst<Holdline.Game.Weapons.GrenadedWeapon>()!;
+        for (var i = 0; i < 300 && arms.IsAlive; i++)
+        {
+            arms.TryToFire();
+            host.Step(host.FrameTime);
+        }
+
+        Assert.NotNull(SceneObject.FindFirst<Holdline.Game.Weapons.GrenadedBullet>());
+        Assert.NotEqual(GameConfig.Instance.GrenadedWeaponId, play.SelectedWeapon.weaponId);
+        Assert.Equal(1, play.GrenadedAmount);
+    }
+
     [Fact]
     public void A_failed_video_grants_neither_the_infinite_weapon_nor_a_grenade()
     {

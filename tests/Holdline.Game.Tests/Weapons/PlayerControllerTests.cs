@@ -1,8 +1,10 @@
 using System.Numerics;
 using Holdline.Content.Ui;
+using Holdline.Engine;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
+using Holdline.Game.Weapons;
 using Vanta;
 
 namespace Holdline.Game.Tests.Weapons;
@@ -141,6 +143,62 @@ public sealed class PlayerControllerTests
         host.RunFrames(5);
         Assert.False(w.Player.IsPressed);
         Assert.Equal(0f, w.Player.HorizonMove);
+        Assert.Equal(magazine, w.Play.CurrentMagazine);
+    }
+
+    [Theory]
+    [InlineData(2001, "pause")]
+    [InlineData(2001, "revival")]
+    [InlineData(1005, "defeat")]
+    public void A_press_held_when_the_fight_stops_is_let_go(int weaponId, string stop)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var w = WeaponWorld.Open(host, weaponId);
+        host.PointerMove(Field);
+        host.PointerDown(Field);
+        host.RunFrames(3);
+        Assert.True(w.Player.IsPressed);
+
+        // The finger lifts while the fight is stopped, where the lift is not watched.
+        if (stop == "pause")
+        {
+            PlayManager.Instance!.Pause();
+        }
+        else
+        {
+            w.Play.Blood = 0;
+        }
+
+        host.RunFrames(2);
+        host.PointerUp(Field);
+        host.RunSeconds(1f);
+        Assert.False(w.Player.IsPressed);
+        if (w.Weapon is FlameWeapon flame)
+        {
+            // Out on the defeat screen: the flame no longer burns the magazine or the walkers.
+            Assert.False(flame.flameParticle.Alive());
+            var left = w.Play.CurrentMagazine;
+            host.RunSeconds(1f);
+            Assert.Equal(left, w.Play.CurrentMagazine);
+            return;
+        }
+
+        if (stop == "pause")
+        {
+            PlayManager.Instance!.Resume();
+        }
+        else
+        {
+            // What the revival video's reward does.
+            w.Play.Revival();
+            PlayManager.Instance!.gameState = PlayDefine.GameState.Play;
+        }
+
+        host.RunFrames(2);
+        Assert.Equal(PlayDefine.GameState.Play, PlayManager.Instance!.gameState);
+        w.UntilIdle();
+        var magazine = w.Play.CurrentMagazine;
+        host.RunSeconds(1f);
         Assert.Equal(magazine, w.Play.CurrentMagazine);
     }
 

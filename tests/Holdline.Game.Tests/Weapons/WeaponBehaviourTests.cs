@@ -150,6 +150,69 @@ public sealed class WeaponBehaviourTests
         Assert.Equal(1, w.Play.GrenadedAmount);
     }
 
+    [Fact]
+    public void A_reload_asked_for_with_a_grenade_in_hand_does_not_hold_up_the_throw()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        w.Play.GrenadedAmount = 1;
+        w.Play.ThrowGrenaded();
+        var grenade = Assert.IsType<GrenadedWeapon>(w.Player.weapon);
+        host.RunSeconds(1f);
+        NotificationCenter.Instance.Emit(NoticeEvent.TryReloadMagazine);
+        host.RunSeconds(1f);
+        Assert.False(grenade.IsReloading);
+
+        var frames = 0;
+        while (w.Player.weapon == grenade && frames++ < 300)
+        {
+            grenade.TryToFire();
+            host.Step(host.FrameTime);
+        }
+
+        Assert.NotNull(SceneObject.FindFirst<GrenadedBullet>());
+        Assert.Equal(2001, w.Play.SelectedWeapon.weaponId);
+    }
+
+    [Fact]
+    public void The_flame_goes_out_for_a_reload_and_lights_again_after_it()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var w = WeaponWorld.Open(host, 1005);
+        var flame = Assert.IsType<FlameWeapon>(w.Weapon);
+        var field = new System.Numerics.Vector2(330f, 330f);
+        host.PointerMove(field);
+        host.PointerDown(field);
+        host.RunSeconds(1f);
+        Assert.True(flame.flameParticle.Alive());
+
+        NotificationCenter.Instance.Emit(NoticeEvent.TryReloadMagazine);
+        var litWhileReloading = 0;
+        var spentWhileReloading = 0;
+        var last = w.Play.CurrentMagazine;
+        for (var i = 0; i < 400 && (flame.IsReloading || i == 0); i++)
+        {
+            host.Step(host.FrameTime);
+            if (flame.IsReloading)
+            {
+                litWhileReloading += flame.flameParticle.Alive() ? 1 : 0;
+                spentWhileReloading += Math.Max(0, last - w.Play.CurrentMagazine);
+            }
+
+            last = w.Play.CurrentMagazine;
+        }
+
+        Assert.Equal(0, litWhileReloading);
+        Assert.Equal(0, spentWhileReloading);
+        Assert.Equal(w.Play.TotalMagazine, w.Play.CurrentMagazine);
+
+        // Still held: the flame comes back once the reload is done.
+        host.RunSeconds(0.5f);
+        Assert.True(flame.flameParticle.Alive());
+        host.PointerUp(field);
+        host.RunFrames(2);
+    }
+
     [Theory]
     [InlineData(4, new[] { 5, 6, 6 })]
     [InlineData(6, new[] { 7, 6 })]

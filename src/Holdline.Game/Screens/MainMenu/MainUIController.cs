@@ -196,7 +196,14 @@ public sealed class MainUIController : Behaviour
             return;
         }
 
+        // A grenade already in hand is thrown first, as the infinite weapon's button ignores itself: a second
+        // press would spend another grenade that never leaves the hand.
         var play = PlayService.Instance;
+        if (play.SelectedWeapon is { } held && held.weaponId == GameConfig.Instance.GrenadedWeaponId)
+        {
+            return;
+        }
+
         play.GrenadedAmount -= 1;
         play.SelectGrenadedWeapon();
         GuideController.Instance?.CompleteGuideGrende();
