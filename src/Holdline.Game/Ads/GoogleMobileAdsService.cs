@@ -39,6 +39,10 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
 
     private int interstitialCount;
     private bool isInterstitialShowing;
+
+    // The rewarded video on screen: the bridge keeps one rewarded listener, so a second show would take
+    // over the playing video's reward and close and leave its request waiting for ever.
+    private RewardedRequest? showingRewarded;
     private int currentGravity = BaseNativeInterface.GRAVITY_BOTTOM;
     private readonly Stack<int> bannerStack = new();
 
@@ -181,6 +185,13 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
     public IEnumerator ShowVideoSync(Action<bool>? callback)
     {
         var request = new RewardedRequest(callback);
+        if (showingRewarded is { showing: true })
+        {
+            Log.Info("a rewarded video is already showing; the new request is turned down");
+            request.callback?.Invoke(false);
+            yield break;
+        }
+
         if (ReportToasts)
         {
             MessageManager.Instance.PopMessage(string.Format("isRewardedAdReady:{0}, {1}", SCENE_ID, REWARD_PORTAL_ID));
@@ -202,6 +213,7 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
             yield break;
         }
 
+        showingRewarded = request;
         quilloSDK.showRewardedAd(REWARD_UNIT_ID, new AdShowListener
         {
             onAdShowFailed = (unitId, errCode, errMessage) =>
@@ -238,6 +250,11 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
             }
 
             yield return null;
+        }
+
+        if (ReferenceEquals(showingRewarded, request))
+        {
+            showingRewarded = null;
         }
     }
 

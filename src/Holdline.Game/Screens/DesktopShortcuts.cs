@@ -16,7 +16,8 @@ namespace Holdline.Game.Screens;
 /// the topmost thing (an ad, a popup, a panel, a result screen's decline once it shows) or pauses and resumes the fight, R reloads, G throws a
 /// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes;
 /// on the hub Left and Right (or the mouse wheel) turn the map pages as the arrows do and Enter plays, and
-/// Enter is the controls card's GOT IT; a window that loses the focus or is minimised pauses a running fight.
+/// Enter is the controls card's GOT IT; a window that loses the focus or is minimised pauses a running fight,
+/// and an ad in front of a running fight holds it until the ad is gone.
 /// </summary>
 /// <remarks>
 /// Full screen (F11, Alt+Enter) belongs to the desktop program, which owns the window. Keys are read in the
@@ -32,6 +33,9 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
     private const float WheelPause = 0.25f;
     private float wheel;
     private float wheelReadyAt;
+
+    // The fight this object stopped for an ad in front of it, to start again once the ad is gone.
+    private PlayManager? heldForAd;
 
     /// <summary>Runs the Esc key's action: closes what is on top, else pauses or resumes the fight. True when something happened.</summary>
     public bool Back()
@@ -263,6 +267,7 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
 
     protected override void OnUpdate()
     {
+        HoldFightUnderAd();
         if (Input.GetKeyDown(Key.Escape))
         {
             Back();
@@ -387,9 +392,36 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
     private static Guide.GuideController? OpenControlsCard() =>
         Guide.GuideController.Instance is { operationGuide: { ActiveInHierarchy: true } } guide ? guide : null;
 
-    private static bool Fighting() => PlayManager.Instance is { } manager && manager.gameState == PlayDefine.GameState.Play;
+    // An ad in front of the fight takes the keys as it takes the clicks.
+    private static bool Fighting() =>
+        PlayManager.Instance is { } manager && manager.gameState == PlayDefine.GameState.Play && LiveHostSdk()?.Overlay == null;
 
-    private static DesktopHostSdk? LiveHostSdk() => SceneObject.Find(DesktopHostSdk.ObjectName)?.GetComponent<DesktopHostSdk>();
+    /// <summary>
+    /// A video asked for in a fight (the grenade's, the infinite weapon's) fills the window as a phone's ad
+    /// takes the screen: the fight stands still under it, not losing hearts to walkers the player cannot see,
+    /// and goes on when the ad is gone.
+    /// </summary>
+    private void HoldFightUnderAd()
+    {
+        var manager = PlayManager.Instance;
+        var adUp = LiveHostSdk()?.Overlay != null;
+        if (adUp && manager != null && manager.gameState == PlayDefine.GameState.Play)
+        {
+            manager.Pause();
+            heldForAd = manager;
+        }
+        else if (!adUp && heldForAd != null)
+        {
+            if (heldForAd.Alive() && ReferenceEquals(heldForAd, manager) && manager.gameState == PlayDefine.GameState.Pause)
+            {
+                manager.Resume();
+            }
+
+            heldForAd = null;
+        }
+    }
+
+    private static DesktopHostSdk? LiveHostSdk() => DesktopHostSdk.Live;
 
     private void OnFocusChanged(bool focused)
     {

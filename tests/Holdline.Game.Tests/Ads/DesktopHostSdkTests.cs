@@ -128,7 +128,7 @@ public class DesktopHostSdkTests
     }
 
     [Fact]
-    public void Two_overlapping_rewarded_requests_leave_the_first_open_and_the_second_ends_false()
+    public void A_second_rewarded_request_while_one_shows_is_turned_down_and_the_first_still_pays()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
         var ads = Start(host);
@@ -139,18 +139,25 @@ public class DesktopHostSdkTests
         host.RunFrames(2);
         ads.quilloSDK!.loadRewardedAd("2222bbbbbb");
         host.RunSeconds(1.2f);
-        var two = ads.StartRoutine(ads.ShowVideoSync(second.Add));
 
-        // The desktop refuses a second video over the first; the failure goes to the latest listener.
-        host.RunSeconds(GoogleMobileAdsService.ShowFailedCloseWait + 0.5f);
+        // Another video is ready, but the bridge has one rewarded listener: asking again would hand it the
+        // playing video's reward and close.
+        var two = ads.StartRoutine(ads.ShowVideoSync(second.Add));
+        host.RunFrames(1);
         Assert.Equal([false], second);
         Assert.True(two.IsDone);
-        host.RunSeconds(2f);
-        sdk.CloseOverlay();
+
+        host.RunSeconds(HostSdkSettings.Current.RewardedSeconds);
+        Assert.True(sdk.CloseOverlay());
         host.RunSeconds(1f);
-        Assert.Empty(first);
-        Assert.False(one.IsDone);
-        Assert.Equal([false], second);
+        Assert.Equal([true], first);
+        Assert.True(one.IsDone);
+
+        // And the next request shows a video as usual.
+        var third = new List<bool>();
+        ads.StartRoutine(ads.ShowVideoSync(third.Add));
+        host.RunSeconds(HostSdkSettings.Current.LoadDelay + 0.5f);
+        Assert.NotNull(sdk.Overlay);
     }
 
     [Fact]

@@ -205,23 +205,29 @@ public class GoogleMobileAdsServiceTests
     }
 
     [Fact]
-    public void Of_two_overlapping_requests_only_the_second_hears_and_the_first_never_completes()
+    public void A_second_request_while_a_video_shows_is_turned_down_and_the_first_hears_its_close()
     {
+        // The bridge keeps one rewarded listener: a second show would take the playing video's events, and
+        // the video the player watched would never pay.
         using var host = new HeadlessHost();
-        Native();
+        var native = Native();
         var ads = GoogleMobileAdsService.Instance;
         var first = new List<bool>();
         var second = new List<bool>();
         var one = ads.StartRoutine(ads.ShowVideoSync(first.Add));
         host.RunFrames(1);
+        var shows = native.Calls.Count(c => c.StartsWith("showRewardedAd", StringComparison.Ordinal));
         var two = ads.StartRoutine(ads.ShowVideoSync(second.Add));
+        host.RunFrames(1);
+        Assert.Equal([false], second);
+        Assert.True(two.IsDone);
+        Assert.Equal(shows, native.Calls.Count(c => c.StartsWith("showRewardedAd", StringComparison.Ordinal)));
+
         ads.quilloSDK!.onHandleQuilloSdk(Rewarded);
         ads.quilloSDK.onHandleQuilloSdk(Closed);
         host.RunSeconds(10f);
-        Assert.Equal([true], second);
-        Assert.Empty(first);
-        Assert.True(two.IsDone);
-        Assert.False(one.IsDone);
+        Assert.Equal([true], first);
+        Assert.True(one.IsDone);
     }
 
     [Fact]

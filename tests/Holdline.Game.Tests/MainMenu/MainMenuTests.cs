@@ -177,6 +177,22 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void A_clock_set_back_shows_no_earnings_rather_than_a_debt_until_time_catches_up()
+    {
+        using var host = new HeadlessHost();
+        PreferenceStore.SetString(PreferenceKeys.EarnRecord, DataService.FormatTime(GameClock.Now.AddHours(1)));
+        var ui = MenuWorld.OverEntry(host);
+        host.RunFrames(5);
+        Assert.True(DataService.Instance.CurrentEarnCoin < 0);
+        Assert.Equal("0", ui.earnAmount!.Text);
+
+        // Past the record: the widget counts again at its next coin.
+        GameClock.Advance(TimeSpan.FromHours(1) + TimeSpan.FromSeconds(GameConfig.Instance.IntervalPerCoin * 3));
+        host.RunSeconds(GameConfig.Instance.IntervalPerCoin * 1.5f);
+        Assert.True(int.Parse(ui.earnAmount.Text, System.Globalization.CultureInfo.InvariantCulture) > 0, ui.earnAmount.Text);
+    }
+
+    [Fact]
     public void The_earnings_panel_opens_only_with_a_coin_earned()
     {
         using var host = new HeadlessHost();

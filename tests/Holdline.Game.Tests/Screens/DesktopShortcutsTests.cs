@@ -206,6 +206,53 @@ public sealed class DesktopShortcutsTests
     }
 
     [Fact]
+    public void A_video_asked_for_in_a_fight_holds_it_and_takes_the_keys_until_it_is_gone()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        BattleWorld.Install();
+        DataService.Instance.Level = GameConfig.Instance.RifleUnlockLevel;
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 40, elite: 0, boss: 0));
+        _ = MainMenu.MenuWorld.Place(host);
+        _ = DesktopShortcuts.Instance;
+        _ = Holdline.Game.Ads.GoogleMobileAdsService.Instance;
+        host.RunSeconds(HostSdkSettings.Current.LoadDelay + 0.2f);
+        world.Start();
+        host.RunSeconds(2f);
+        var play = PlayService.Instance;
+        play.GrenadedAmount = 0;
+        NotificationCenter.Instance.Emit(NoticeEvent.EnterPlay);
+        NotificationCenter.Instance.Emit(NoticeEvent.UpdateGrenadedAmount);
+        var reloads = 0;
+        NotificationCenter.Instance.On(NoticeEvent.TryReloadMagazine, _ => reloads++);
+        var sdk = DesktopHostSdk.Instance;
+
+        host.PressKey(Key.G); // no grenade: the video for one
+        host.RunFrames(2);
+        Assert.NotNull(sdk.Overlay);
+        var weapon = play.SelectedWeapon.weaponId;
+        var blood = play.Blood;
+        var clock = world.Manager.PlayCounter;
+        host.PressKey(Key.Digit2);
+        host.PressKey(Key.R);
+        host.PressKey(Key.G);
+        Assert.Equal(weapon, play.SelectedWeapon.weaponId);
+        Assert.Equal(0, reloads);
+
+        // Watched to its end and left open a while: the walkers wait.
+        host.RunSeconds(HostSdkSettings.Current.RewardedSeconds + 6f);
+        Assert.Equal(PlayDefine.GameState.Pause, world.Manager.gameState);
+        Assert.Equal(clock, world.Manager.PlayCounter);
+        Assert.Equal(blood, play.Blood);
+
+        host.PressKey(Key.Escape);
+        host.RunFrames(2);
+        Assert.Null(sdk.Overlay);
+        Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(1, play.GrenadedAmount);
+    }
+
+    [Fact]
     public void Escape_declines_the_revival_once_no_thanks_shows_and_not_before()
     {
         using var host = new HeadlessHost();

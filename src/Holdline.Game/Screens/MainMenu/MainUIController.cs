@@ -530,7 +530,9 @@ public sealed class MainUIController : Behaviour
     private void OnEarnCoinUpdate(object[]? args)
     {
         var data = DataService.Instance;
-        SetText(earnAmount, data.CurrentEarnCoin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A record ahead of the clock (the clock set back) earns nothing until time catches up; it reads 0,
+        // not a debt.
+        SetText(earnAmount, Math.Max(0, data.CurrentEarnCoin).ToString(System.Globalization.CultureInfo.InvariantCulture));
         earnSlider?.SetValueWithoutNotify(data.CurrentEarnProgress);
     }
 

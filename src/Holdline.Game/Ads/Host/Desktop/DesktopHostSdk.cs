@@ -37,6 +37,9 @@ public sealed class DesktopHostSdk : Behaviour
 
     static DesktopHostSdk() => EngineStatics.Register("QuilloSDK.Desktop.DesktopHostSdk", static () => instance = null);
 
+    /// <summary>The live host SDK when one runs, without making one (null on a host with another SDK).</summary>
+    public static DesktopHostSdk? Live => instance.Alive() ? instance : null;
+
     /// <summary>The live host SDK, made on first use.</summary>
     public static DesktopHostSdk Instance
     {
