@@ -169,6 +169,43 @@ public sealed class HeadlessHost : IDisposable
         PreferenceStore.Open(DataPath);
     }
 
+    /// <summary>
+    /// What another process opening the store now would read: each committed key with its value as text (a
+    /// write inside an unfinished <see cref="PreferenceStore.Batch"/> is not there yet).
+    /// </summary>
+    public Dictionary<string, string> CommittedStore()
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var path = PreferenceStore.FilePath;
+        if (path == null || !File.Exists(path))
+        {
+            return values;
+        }
+
+        var text = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(text);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, ivalue, fvalue, svalue FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            values[reader.GetString(0)] = reader.GetInt32(1) switch
+            {
+                1 => reader.GetInt64(2).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                2 => reader.GetDouble(3).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => reader.IsDBNull(4) ? string.Empty : reader.GetString(4),
+            };
+        }
+
+        return values;
+    }
+
     public void Dispose()
     {
         if (disposed)

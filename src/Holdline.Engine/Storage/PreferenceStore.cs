@@ -8,7 +8,8 @@ namespace Holdline.Engine;
 /// (WAL) in the data folder at every set.
 /// </summary>
 /// <remarks>
-/// Each set is committed before it returns, so a value survives the process being killed right after.
+/// Each set is committed before it returns, so a value survives the process being killed right after;
+/// sets that belong together commit as one through <see cref="Batch"/>.
 /// A value read with another type than it was stored with reads as the default. An unreadable
 /// database is moved aside with a timestamped name, a warning is logged and the store starts empty.
 /// Without <see cref="Open"/> the store keeps values in memory only.
@@ -21,6 +22,7 @@ public static class PreferenceStore
     private static SqliteConnection? connection;
     private static SqliteCommand? upsert;
     private static SqliteCommand? delete;
+    private static int batchDepth;
 
     static PreferenceStore() => EngineStatics.Register("PreferenceStore", Close);
 
@@ -148,6 +150,37 @@ public static class PreferenceStore
         Changed?.Invoke(null);
     }
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit: a process killed part-way keeps all of them or none (a
+    /// price paid and the weapon it bought, earnings paid and the record that they were). Values read back
+    /// at once as usual; <see cref="Changed"/> is raised for each set as it happens. Batches inside a batch
+    /// join it.
+    /// </summary>
+    public static void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        var outermost = batchDepth == 0 && connection != null;
+        if (outermost)
+        {
+            TryExec("BEGIN IMMEDIATE");
+        }
+
+        batchDepth++;
+        try
+        {
+            writes();
+        }
+        finally
+        {
+            batchDepth--;
+            if (outermost)
+            {
+                // What was set is in memory either way, so the disk takes it too, even after a throw.
+                TryExec("COMMIT");
+            }
+        }
+    }
+
     /// <summary>Every stored key.</summary>
     public static IReadOnlyCollection<string> Keys => Values.Keys;
 
@@ -253,6 +286,24 @@ public static class PreferenceStore
         if (n < 16 || !header[..15].SequenceEqual("SQLite format 3"u8))
         {
             throw new InvalidDataException("not a SQLite database");
+        }
+    }
+
+    private static void TryExec(string sql)
+    {
+        if (connection == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Exec(sql);
+        }
+        catch (SqliteException e)
+        {
+            // As with a single write: a full or vanished disk must not stop play.
+            Log.Error($"preference store {sql} failed: {e.Message}");
         }
     }
 

@@ -234,9 +234,15 @@ public sealed class DataService : Singleton<DataService>
     {
         var earned = CurrentEarnCoin;
         var rate = mutiple ? GameConfig.Instance.VideoEarnRate : 1f;
-        AddCoin((int)(rate * earned), true);
-        _lastEarnRecord = GameClock.Now;
-        PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
+
+        // The coins and the record that they were paid commit together: killed between the two, the next
+        // start would pay the same hours again.
+        PreferenceStore.Batch(() =>
+        {
+            AddCoin((int)(rate * earned), true);
+            _lastEarnRecord = GameClock.Now;
+            PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
+        });
         if (RewardMoneyFlight != null)
         {
             RewardMoneyFlight(ItemDefine.MoneyType.Coin, null);

@@ -17,7 +17,7 @@ namespace Holdline.Game.Screens;
 /// grenade, 1, 2 and 3 take the class bar's pistols, rifles and shotguns in a fight, M mutes and unmutes;
 /// on the hub Left and Right (or the mouse wheel) turn the map pages as the arrows do and Enter plays, and
 /// Enter is the controls card's GOT IT; a window that loses the focus or is minimised pauses a running fight,
-/// and an ad in front of a running fight holds it until the ad is gone.
+/// and a video in front of a running fight holds it until the video is gone.
 /// </summary>
 /// <remarks>
 /// Full screen (F11, Alt+Enter) belongs to the desktop program, which owns the window. Keys are read in the
@@ -404,7 +404,7 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
     private void HoldFightUnderAd()
     {
         var manager = PlayManager.Instance;
-        var adUp = LiveHostSdk()?.Overlay != null;
+        var adUp = LiveHostSdk()?.Overlay is { Kind: HostAdKind.Rewarded };
         if (adUp && manager != null && manager.gameState == PlayDefine.GameState.Play)
         {
             manager.Pause();

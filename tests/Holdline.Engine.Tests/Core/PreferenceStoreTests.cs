@@ -88,6 +88,38 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_batch_reaches_the_disk_whole_and_a_throw_inside_it_still_commits_what_was_set()
+    {
+        using var host = new HeadlessHost();
+        PreferenceStore.SetInt("coins", 100);
+        Dictionary<string, string>? midway = null;
+        PreferenceStore.Batch(() =>
+        {
+            PreferenceStore.SetInt("coins", 40);
+            PreferenceStore.Batch(() => PreferenceStore.SetString("weapon", "2002"));
+            Assert.Equal(40, PreferenceStore.GetInt("coins"));
+            midway = host.CommittedStore();
+        });
+
+        // Another process looking in the middle sees neither write; after, both.
+        Assert.Equal("100", midway!["coins"]);
+        Assert.False(midway.ContainsKey("weapon"));
+        var after = host.CommittedStore();
+        Assert.Equal("40", after["coins"]);
+        Assert.Equal("2002", after["weapon"]);
+
+        Assert.Throws<InvalidOperationException>(() => PreferenceStore.Batch(() =>
+        {
+            PreferenceStore.SetInt("level", 3);
+            throw new InvalidOperationException("a fault in the middle");
+        }));
+        Assert.Equal("3", host.CommittedStore()["level"]);
+        PreferenceStore.SetInt("level", 4);
+        host.ReopenStore();
+        Assert.Equal(4, PreferenceStore.GetInt("level"));
+    }
+
+    [Fact]
     public void A_value_set_just_before_the_process_is_killed_is_there_on_reopen()
     {
         using var host = new HeadlessHost();

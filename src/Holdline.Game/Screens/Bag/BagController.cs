@@ -364,13 +364,21 @@ public sealed class BagController : Behaviour, IWeaponBag
                 break;
         }
 
-        if (row.unlockCostValue >= 1 && !data.CostMoney(row.unlockCostType, row.unlockCostValue, true))
+        // The price and the weapon it buys commit together: a game killed between the two writes must not
+        // keep the coins spent and the weapon locked.
+        var bought = false;
+        PreferenceStore.Batch(() =>
         {
-            return;
+            if (row.unlockCostValue < 1 || data.CostMoney(row.unlockCostType, row.unlockCostValue, true))
+            {
+                data.UnlockWeapon(row.weaponId);
+                bought = true;
+            }
+        });
+        if (bought)
+        {
+            SetLock(row, false);
         }
-
-        data.UnlockWeapon(row.weaponId);
-        SetLock(row, false);
     }
 
     public void OnClickUpgrade()
@@ -386,7 +394,17 @@ public sealed class BagController : Behaviour, IWeaponBag
         if (!GameConfig.Instance.IsTest)
         {
             var price = UpgradePrice(row, row.Level);
-            if (!data.CostMoney(row.upgradeCostType, price, false))
+            var paid = false;
+            PreferenceStore.Batch(() =>
+            {
+                // The price and the level it buys commit together.
+                paid = data.CostMoney(row.upgradeCostType, price, false);
+                if (paid)
+                {
+                    data.UpgradeWeapon(row.weaponId);
+                }
+            });
+            if (!paid)
             {
                 ShowVideo("upgrade_weapon", rewarded =>
                 {
@@ -396,8 +414,13 @@ public sealed class BagController : Behaviour, IWeaponBag
                         UpdateShow(null);
                     }
                 });
-                return;
             }
+            else
+            {
+                UpdateShow(null);
+            }
+
+            return;
         }
 
         data.UpgradeWeapon(row.weaponId);
