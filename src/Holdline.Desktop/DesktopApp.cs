@@ -33,6 +33,7 @@ internal sealed class DesktopApp : IDisposable
     private bool windowOpen;
     private bool rememberPlacement;
     private bool screenshotTaken;
+    private bool screenshotFailed;
     private bool everFocused;
     private bool inBackground;
     private int fpsCap;
@@ -369,7 +370,8 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
-        return status;
+        // A script that asked for a picture must not take a run without one for a success.
+        return status == 0 && screenshotFailed ? Program.ScreenshotFailed : status;
     }
 
     private bool ScreenshotDue(int frames, bool smokeDone)
@@ -390,11 +392,22 @@ internal sealed class DesktopApp : IDisposable
     private void TakeScreenshot(string path)
     {
         screenshotTaken = true;
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (folder != null)
+        string full;
+        try
         {
-            Directory.CreateDirectory(folder);
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            screenshotFailed = true;
+            Log.Error($"screenshot to {path} could not be written: {e.Message}");
+            Console.Error.WriteLine($"Holdline: the screenshot {path} could not be written: {e.Message}");
+            return;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -408,7 +421,9 @@ internal sealed class DesktopApp : IDisposable
         }
         else
         {
+            screenshotFailed = true;
             Log.Error($"screenshot to {full} could not be written");
+            Console.Error.WriteLine($"Holdline: the screenshot {full} could not be written");
         }
     }
 

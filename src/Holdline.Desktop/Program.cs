@@ -1,4 +1,5 @@
 using System.Reflection;
+using Holdline.Engine;
 
 namespace Holdline.Desktop;
 
@@ -13,6 +14,12 @@ public static class Program
 
     /// <summary>Exit status of a smoke run that did not get through.</summary>
     public const int SmokeFailed = 4;
+
+    /// <summary>Exit status when the data folder cannot be made or written (a file in its place, no rights).</summary>
+    public const int DataFolderUnusable = 5;
+
+    /// <summary>Exit status of a run whose screenshot could not be written.</summary>
+    public const int ScreenshotFailed = 6;
 
     public static int Main(string[] args)
     {
@@ -42,9 +49,37 @@ public static class Program
             return NoDisplay;
         }
 
+        var folder = DataFolderProblem(options.DataDir);
+        if (folder != null)
+        {
+            Console.Error.WriteLine(folder);
+            return DataFolderUnusable;
+        }
+
         DesktopOptions.Current = options;
         using var app = new DesktopApp(options);
         return app.Run();
+    }
+
+    /// <summary>
+    /// Why the data folder cannot hold the player's progress, or null when it can: it is made if missing and
+    /// a probe file is written and removed, so the game never starts on a folder that would lose everything.
+    /// </summary>
+    internal static string? DataFolderProblem(string? dataDir)
+    {
+        try
+        {
+            DataFolder.Override(dataDir);
+            var folder = DataFolder.Path;
+            var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+            File.WriteAllText(probe, string.Empty);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"Holdline: the data folder {dataDir ?? DataFolder.DefaultPath()} cannot be used: {e.Message}";
+        }
     }
 
     /// <summary>The program's version from its assembly.</summary>

@@ -5,7 +5,8 @@ namespace Holdline.Desktop;
 
 /// <summary>
 /// Feeds the engine's input model from the window: the left mouse button (or the first touch) is the
-/// finger, the wheel scrolls, and every key of <see cref="KeyMap"/> reports its edges.
+/// finger, the wheel scrolls, and every key of <see cref="KeyMap"/> reports its edges (a tap quicker than
+/// a frame included).
 /// </summary>
 /// <remarks>
 /// The pointer position is only fed when the mouse moved or a button changed, so a scripted run
@@ -13,6 +14,7 @@ namespace Holdline.Desktop;
 /// </remarks>
 internal sealed class RaylibInput
 {
+    private readonly List<KeyboardKey> quickKeys = [];
     private bool touchHeld;
 
     /// <summary>Reads this frame's window events into <see cref="Input.Feed"/>.</summary>
@@ -44,6 +46,15 @@ internal sealed class RaylibInput
             Input.Feed.Scrolled(wheel);
         }
 
+        // A key pressed and let go between two polls (a quick tap in a slow frame, a low frame cap) shows
+        // in neither edge, but raylib's queue of pressed keys still holds it: it is fed as a press and a
+        // release, which the engine spreads over two frames.
+        quickKeys.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            quickKeys.Add((KeyboardKey)k);
+        }
+
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -51,6 +62,12 @@ internal sealed class RaylibInput
             if (Raylib.IsKeyPressed(rk))
             {
                 Input.Feed.KeyChanged(key, true);
+            }
+            else if (quickKeys.Contains(rk) && !Raylib.IsKeyDown(rk) && !Raylib.IsKeyReleased(rk))
+            {
+                Input.Feed.KeyChanged(key, true);
+                Input.Feed.KeyChanged(key, false);
+                continue;
             }
 
             if (Raylib.IsKeyReleased(rk))

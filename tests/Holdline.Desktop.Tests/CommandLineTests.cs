@@ -165,6 +165,27 @@ public class CommandLineTests
         Assert.Contains("DISPLAY is not set", err.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_stops_with_a_message_before_anything_starts()
+    {
+        var work = Path.Combine(Path.GetTempPath(), "holdline-folder-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        var aFile = Path.Combine(work, "not-a-folder");
+        File.WriteAllText(aFile, "x");
+        try
+        {
+            Assert.Null(Program.DataFolderProblem(Path.Combine(work, "fine")));
+            Assert.Empty(Directory.GetFiles(Path.Combine(work, "fine")));
+            Assert.Contains("cannot be used", Program.DataFolderProblem(aFile) ?? string.Empty, StringComparison.Ordinal);
+            Assert.NotNull(Program.DataFolderProblem(Path.Combine(aFile, "below")));
+        }
+        finally
+        {
+            Holdline.Engine.DataFolder.Override(null);
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--help" }, 0)]
     [InlineData(new[] { "--version" }, 0)]

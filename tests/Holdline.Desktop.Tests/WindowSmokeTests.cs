@@ -26,6 +26,19 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        InScratchFolder(work =>
+        {
+            var blocker = Path.Combine(work, "a-file");
+            File.WriteAllText(blocker, "x");
+            var (exit, _, log) = VirtualScreen.Run("--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(work, "data"), "--mute");
+            Assert.True(exit == Program.ScreenshotFailed, $"the run exited with {exit}\n{log}");
+            Assert.Contains("could not be written", log, StringComparison.Ordinal);
+        });
+    }
+
+    [SkippableFact]
     public void AWideWindowShowsTheBattleInA9By16RectangleBetweenPlainBars()
     {
         InScratchFolder(work =>

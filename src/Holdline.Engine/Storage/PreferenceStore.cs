@@ -44,7 +44,9 @@ public static class PreferenceStore
 
     /// <summary>
     /// Opens (or creates) the store in a folder and reads every value. A corrupt file is moved aside
-    /// as "prefs.db.corrupt-yyyyMMdd-HHmmss" and a fresh store begins.
+    /// as "prefs.db.corrupt-yyyyMMdd-HHmmss" and a fresh store begins; a file that cannot be opened for
+    /// another reason (permissions, a lock, the disk) is left untouched and the run keeps its values in
+    /// memory only, with an error logged.
     /// </summary>
     public static void Open(string folder)
     {
@@ -55,13 +57,41 @@ public static class PreferenceStore
         {
             OpenFile(path);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or FormatException)
+        catch (Exception e) when (IsDamage(e))
         {
             CloseConnection();
             var aside = MoveAside(path);
             Log.Warning($"preference store {path} was unreadable ({e.Message}); moved it to {aside} and started fresh");
-            OpenFile(path);
+            try
+            {
+                OpenFile(path);
+            }
+            catch (Exception again) when (CannotOpen(again))
+            {
+                RunInMemory(path, again);
+            }
         }
+        catch (Exception e) when (CannotOpen(e))
+        {
+            // A sound file that cannot be opened now (its folder or journal owned by another user, read-only,
+            // locked, a failing disk) is not damage: it stays where it is for a later start.
+            RunInMemory(path, e);
+        }
+    }
+
+    // What a damaged file looks like, as against one that merely cannot be opened.
+    private static bool IsDamage(Exception e) =>
+        e is InvalidDataException or FormatException
+        || (e is SqliteException sqlite && sqlite.SqliteErrorCode is 11 or 26); // SQLITE_CORRUPT, SQLITE_NOTADB
+
+    private static bool CannotOpen(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
+
+    private static void RunInMemory(string path, Exception e)
+    {
+        CloseConnection();
+        Values.Clear();
+        FilePath = null;
+        Log.Error($"preference store {path} cannot be opened ({e.Message}); it is left untouched and this run's progress is kept in memory only");
     }
 
     /// <summary>

@@ -120,6 +120,28 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_store_that_cannot_be_opened_is_left_untouched_and_the_run_keeps_its_values_in_memory()
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(host.DataPath, "blocked");
+        // The store's path taken by something SQLite cannot open (as a journal owned by another user or a
+        // read-only folder would make it): not damage, so nothing may be moved aside.
+        var inTheWay = Path.Combine(folder, PreferenceStore.FileName);
+        Directory.CreateDirectory(inTheWay);
+        File.WriteAllText(Path.Combine(inTheWay, "keep.txt"), "mine");
+
+        PreferenceStore.Open(folder);
+
+        Assert.False(PreferenceStore.IsOpen);
+        Assert.True(Directory.Exists(inTheWay));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(inTheWay, "keep.txt")));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(folder), f => Path.GetFileName(f).Contains("corrupt", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Error && l.Line.Contains("left untouched", StringComparison.Ordinal));
+        PreferenceStore.SetInt("coins", 5);
+        Assert.Equal(5, PreferenceStore.GetInt("coins"));
+    }
+
+    [Fact]
     public void A_value_set_just_before_the_process_is_killed_is_there_on_reopen()
     {
         using var host = new HeadlessHost();

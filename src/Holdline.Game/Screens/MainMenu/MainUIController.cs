@@ -502,6 +502,11 @@ public sealed class MainUIController : Behaviour
             Show(earnRoot, false);
             frameCoin?.SceneObject.SetActive(false);
             Show(settingPanel, false);
+
+            // A panel opened on the hub just before the new player's spotlight came down over it is still
+            // open when that spotlight's Play is tapped: the fight must not be fought under it.
+            bagCtrl?.SceneObject.SetActive(false);
+            earnPanel?.SceneObject.SetActive(false);
             BottomUp();
             ads.SCENE_ID = "play";
             return;
