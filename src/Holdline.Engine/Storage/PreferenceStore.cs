@@ -39,6 +39,9 @@ public static class PreferenceStore
     /// <summary>True when writes reach a database file.</summary>
     public static bool IsOpen => connection != null;
 
+    /// <summary>Why the last <see cref="Open"/> had to keep the values in memory only (the file could not be opened), or null.</summary>
+    public static string? OpenFailure { get; private set; }
+
     /// <summary>Raised after every change, with the key (null after <see cref="DeleteAll"/>).</summary>
     public static event Action<string?>? Changed;
 
@@ -91,6 +94,7 @@ public static class PreferenceStore
         CloseConnection();
         Values.Clear();
         FilePath = null;
+        OpenFailure = e.Message;
         Log.Error($"preference store {path} cannot be opened ({e.Message}); it is left untouched and this run's progress is kept in memory only");
     }
 
@@ -130,6 +134,7 @@ public static class PreferenceStore
         CloseConnection();
         Values.Clear();
         FilePath = null;
+        OpenFailure = null;
         Changed = null;
     }
 

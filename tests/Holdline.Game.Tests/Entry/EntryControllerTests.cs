@@ -232,6 +232,34 @@ public sealed class EntryControllerTests
         Assert.Equal("Entry", Scenes.Active.Name);
     }
 
+    [Fact]
+    public void A_store_that_could_not_be_opened_is_told_once_on_the_hub()
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(host.DataPath, "blocked");
+        Directory.CreateDirectory(Path.Combine(folder, PreferenceStore.FileName));
+        PreferenceStore.Open(folder);
+        Assert.NotNull(PreferenceStore.OpenFailure);
+
+        Open(host, 3);
+        Assert.Equal(LanguageData.GetText("progressNotSaved"), Vanta.MessageManager.Instance.CurrentMessage);
+
+        // Back on the hub after a battle: not again.
+        host.RunSeconds(5f);
+        host.LoadScene("Entry");
+        host.RunFrames(2);
+        Assert.NotEqual(LanguageData.GetText("progressNotSaved"), Vanta.MessageManager.Instance.CurrentMessage);
+    }
+
+    [Fact]
+    public void A_store_that_opened_says_nothing()
+    {
+        using var host = new HeadlessHost();
+        Open(host, 3);
+        Assert.Null(PreferenceStore.OpenFailure);
+        Assert.NotEqual(LanguageData.GetText("progressNotSaved"), Vanta.MessageManager.Instance.CurrentMessage);
+    }
+
     private static EntryController Open(HeadlessHost host, int level, bool guidePassed = true)
     {
         ContentRegistry.Install();

@@ -22,6 +22,11 @@ namespace Holdline.Game.Screens.Entry;
 /// </remarks>
 public sealed class EntryController : Behaviour
 {
+    // The save warning shows once a run, on the first hub after the store failed to open.
+    private static bool warnedUnsaved;
+
+    static EntryController() => EngineStatics.Register("Holdline.Game.Screens.Entry.EntryController.warnedUnsaved", static () => warnedUnsaved = false);
+
     public SceneData? sceneData;
     public PageView? scenePages;
     public Template? pageTemplate;
@@ -50,6 +55,7 @@ public sealed class EntryController : Behaviour
 
     protected override void OnStart()
     {
+        WarnWhenProgressIsNotSaved();
         var scenes = sceneData?.GetScenes() ?? [];
         var level = DataService.Instance.Level;
         selectedIndex = SelectIndex(scenes, level);
@@ -102,6 +108,19 @@ public sealed class EntryController : Behaviour
     }
 
     /// <summary>The first map whose last level is at least the player's; the first map when none is.</summary>
+    // A store that could not be opened keeps this run's progress in memory only: the player is told once,
+    // rather than finding an hour's play gone at the next start.
+    private static void WarnWhenProgressIsNotSaved()
+    {
+        if (warnedUnsaved || PreferenceStore.OpenFailure == null)
+        {
+            return;
+        }
+
+        warnedUnsaved = true;
+        Vanta.MessageManager.Instance.PopMessage(LanguageData.GetText("progressNotSaved"));
+    }
+
     public static int SelectIndex(SceneData.SceneProperty[] scenes, int level)
     {
         for (var i = 0; i < scenes.Length; i++)
