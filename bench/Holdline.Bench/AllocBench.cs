@@ -1,12 +1,9 @@
 using System.Globalization;
 using Holdline.Content;
-using Holdline.Content.Data;
 using Holdline.Engine;
 using Holdline.Engine.Testing;
-using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
-using Holdline.Game.Weapons;
 
 namespace Holdline.Bench;
 
@@ -56,7 +53,7 @@ internal static class AllocBench
     // Bytes per frame over six seconds in the middle of a fight, ten seconds after it started.
     private static double PerFrame(HeadlessHost host, bool firing)
     {
-        var manager = Start(host, out var player);
+        var manager = BenchBattle.Start(host, Level, out var player);
         for (var i = 0; i < 600 && manager.gameState == PlayDefine.GameState.Play; i++)
         {
             Step(host, player, firing);
@@ -76,7 +73,7 @@ internal static class AllocBench
 
     private static float Battle(HeadlessHost host, bool firing, float seconds)
     {
-        var manager = Start(host, out var player);
+        var manager = BenchBattle.Start(host, Level, out var player);
         var start = GameTime.Time;
         while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < seconds)
         {
@@ -97,19 +94,5 @@ internal static class AllocBench
         {
             host.Step(host.FrameTime);
         }
-    }
-
-    private static PlayManager Start(HeadlessHost host, out ScriptedPlayer player)
-    {
-        DataService.Instance.Level = Level;
-        host.LoadScene(BattleTablesRegistrar.BattleSceneFor(Level));
-        var arms = SceneObject.FindFirst<PlayerController>();
-        player = new ScriptedPlayer(host, new ScriptedPlayerOptions
-        {
-            AimScreenPoint = arms?.aimCenter == null ? null : () => new System.Numerics.Vector2(arms.aimCenter.Position.X, arms.aimCenter.Position.Y),
-        });
-        var manager = PlayManager.Instance!;
-        manager.Play();
-        return manager;
     }
 }

@@ -1,13 +1,11 @@
 using System.Globalization;
 using Holdline.Content;
-using Holdline.Content.Data;
 using Holdline.Engine;
 using Holdline.Engine.Audio;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
-using Holdline.Game.Weapons;
 
 namespace Holdline.Bench;
 
@@ -49,15 +47,7 @@ internal static class MixBench
 
     private static void Fight(HeadlessHost host, int weaponId, int seconds)
     {
-        DataService.Instance.Level = Level;
-        host.LoadScene(BattleTablesRegistrar.BattleSceneFor(Level));
-        var arms = SceneObject.FindFirst<PlayerController>();
-        var player = new ScriptedPlayer(host, new ScriptedPlayerOptions
-        {
-            AimScreenPoint = arms?.aimCenter == null ? null : () => new System.Numerics.Vector2(arms.aimCenter.Position.X, arms.aimCenter.Position.Y),
-        });
-        var manager = PlayManager.Instance!;
-        manager.Play();
+        var manager = BenchBattle.Start(host, Level, out var player);
         PlayService.Instance.SelectedWeapon = PlayService.Instance.GetWeaponProperty(weaponId);
         var start = GameTime.Time;
         while (manager.gameState == PlayDefine.GameState.Play && GameTime.Time - start < seconds)

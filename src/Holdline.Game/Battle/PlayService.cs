@@ -344,7 +344,8 @@ public sealed class PlayService : Singleton<PlayService>
         SelectedWeapon = weaponData.GetWeaponProperty(GameConfig.Instance.DefaultWeaponId);
     }
 
-    private bool IsInHand(int weaponId) => _selectedWeapon != null && _selectedWeapon.weaponId == weaponId;
+    /// <summary>Whether the weapon in hand is <paramref name="weaponId"/>.</summary>
+    public bool IsInHand(int weaponId) => _selectedWeapon != null && _selectedWeapon.weaponId == weaponId;
 
     private static string LevelText => DataService.Instance.Level.ToString(CultureInfo.InvariantCulture);
 

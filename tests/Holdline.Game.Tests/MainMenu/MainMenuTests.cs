@@ -279,12 +279,7 @@ public sealed class MainMenuTests
     public void The_grenade_button_earns_a_grenade_by_video_then_puts_one_in_hand()
     {
         using var host = new HeadlessHost();
-        TestConfig.Use(isTest: true);
-        BattleWorld.Install();
-        BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
-        host.RunFrames(2);
-        var ui = MainUIController.Instance!;
-        var play = PlayService.Instance;
+        var (_, ui, play) = QuietFight(host);
         play.GrenadedAmount = 0;
         Assert.True(ui.grenadedVideo!.ActiveSelf);
 
@@ -307,13 +302,7 @@ public sealed class MainMenuTests
     public void A_grenade_in_hand_is_never_lost_without_a_throw(string then)
     {
         using var host = new HeadlessHost();
-        TestConfig.Use(isTest: true);
-        BattleWorld.Install();
-        DataService.Instance.Level = GameConfig.Instance.RifleUnlockLevel;
-        var world = BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
-        host.RunFrames(2);
-        var ui = MainUIController.Instance!;
-        var play = PlayService.Instance;
+        var (world, ui, play) = QuietFight(host, GameConfig.Instance.RifleUnlockLevel);
         play.GrenadedAmount = 3;
         ui.OnClickGrenaded();
         host.RunSeconds(0.5f);
@@ -348,12 +337,7 @@ public sealed class MainMenuTests
     public void A_thrown_grenade_stays_spent()
     {
         using var host = new HeadlessHost();
-        TestConfig.Use(isTest: true);
-        BattleWorld.Install();
-        BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
-        host.RunFrames(2);
-        var ui = MainUIController.Instance!;
-        var play = PlayService.Instance;
+        var (_, ui, play) = QuietFight(host);
         play.GrenadedAmount = 2;
         ui.OnClickGrenaded();
         host.RunSeconds(0.5f);
@@ -367,6 +351,21 @@ public sealed class MainMenuTests
         Assert.NotNull(SceneObject.FindFirst<Holdline.Game.Weapons.GrenadedBullet>());
         Assert.NotEqual(GameConfig.Instance.GrenadedWeaponId, play.SelectedWeapon.weaponId);
         Assert.Equal(1, play.GrenadedAmount);
+    }
+
+    // A running fight with nothing walking in and the menu over it, in test mode (a video pays at once).
+    private static (BattleWorld World, MainUIController Ui, PlayService Play) QuietFight(HeadlessHost host, int level = 0)
+    {
+        TestConfig.Use(isTest: true);
+        BattleWorld.Install();
+        if (level > 0)
+        {
+            DataService.Instance.Level = level;
+        }
+
+        var world = BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().StartQuiet();
+        host.RunFrames(2);
+        return (world, MainUIController.Instance!, PlayService.Instance);
     }
 
     [Fact]

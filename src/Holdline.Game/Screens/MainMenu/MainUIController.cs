@@ -199,7 +199,7 @@ public sealed class MainUIController : Behaviour
         // A grenade already in hand is thrown first, as the infinite weapon's button ignores itself: a second
         // press would spend another grenade that never leaves the hand.
         var play = PlayService.Instance;
-        if (play.SelectedWeapon is { } held && held.weaponId == GameConfig.Instance.GrenadedWeaponId)
+        if (play.IsInHand(GameConfig.Instance.GrenadedWeaponId))
         {
             return;
         }
