@@ -95,7 +95,7 @@ public sealed class GuideOverlay : IContentRegistrar
         guide.guideGrende = Callout(root, "GuideGrende", "Throw a grenade!\nTap the grenade button.", new Vector2(1f, 0f), new Vector2(-540f, 590f), Pointing.Right);
         guide.guideInfinite = Callout(root, "GuideInfinite", "A free minigun!\nTap it to unleash.", new Vector2(1f, 0f), new Vector2(-540f, 810f), Pointing.Right);
         guide.guideUnlock = Callout(root, "GuideUnlock", "New guns to unlock!\nTap RIFLES to open the bag.", new Vector2(0.5f, 0f), new Vector2(0f, 595f), Pointing.Nowhere, width: 640f);
-        guide.guideUpgrade = Callout(root, "GuideUpgrade", "Make it hit harder:\ntap UPGRADE.", new Vector2(0.5f, 0f), new Vector2(150f, 985f), Pointing.Down);
+        guide.guideUpgrade = Callout(root, "GuideUpgrade", "Make it hit harder:\ntap the button below.", new Vector2(0.5f, 0f), new Vector2(150f, 985f), Pointing.Down);
 
         touch.SceneObject.SetActive(false);
         operation.SceneObject.SetActive(false);
