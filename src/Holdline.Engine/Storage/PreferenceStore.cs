@@ -18,11 +18,15 @@ public static class PreferenceStore
 {
     public const string FileName = "prefs.db";
 
+    /// <summary>Beside the database: held for as long as a run has the store open.</summary>
+    public const string LockFileName = "prefs.db.lock";
+
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     private static SqliteConnection? connection;
     private static SqliteCommand? upsert;
     private static SqliteCommand? delete;
     private static int batchDepth;
+    private static FileStream? ownerLock;
 
     static PreferenceStore() => EngineStatics.Register("PreferenceStore", Close);
 
@@ -49,7 +53,7 @@ public static class PreferenceStore
     /// Opens (or creates) the store in a folder and reads every value. A corrupt file is moved aside
     /// as "prefs.db.corrupt-yyyyMMdd-HHmmss" and a fresh store begins; a file that cannot be opened for
     /// another reason (permissions, a lock, the disk) is left untouched and the run keeps its values in
-    /// memory only, with an error logged.
+    /// memory only, with an error logged. So does a store that another running copy of the game has open.
     /// </summary>
     public static void Open(string folder)
     {
@@ -58,6 +62,7 @@ public static class PreferenceStore
         var path = System.IO.Path.Combine(folder, FileName);
         try
         {
+            TakeLock(System.IO.Path.Combine(folder, LockFileName));
             OpenFile(path);
         }
         catch (Exception e) when (IsDamage(e))
@@ -89,9 +94,33 @@ public static class PreferenceStore
 
     private static bool CannotOpen(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
 
+    // One run at a time per store. A second copy of the game on the same folder would write its own, older
+    // values over the first one's progress, key by key, as each of them changed. The lock is the system's
+    // (an exclusive open), so a copy that was killed leaves none behind.
+    private static void TakeLock(string lockPath)
+    {
+        try
+        {
+            ownerLock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e)
+        {
+            throw new IOException($"another running copy of the game has it open ({e.Message})", e);
+        }
+
+        RestrictMode(lockPath);
+    }
+
+    private static void ReleaseLock()
+    {
+        ownerLock?.Dispose();
+        ownerLock = null;
+    }
+
     private static void RunInMemory(string path, Exception e)
     {
         CloseConnection();
+        ReleaseLock();
         Values.Clear();
         FilePath = null;
         OpenFailure = e.Message;
@@ -132,6 +161,7 @@ public static class PreferenceStore
     public static void Close()
     {
         CloseConnection();
+        ReleaseLock();
         Values.Clear();
         FilePath = null;
         OpenFailure = null;

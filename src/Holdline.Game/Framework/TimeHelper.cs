@@ -6,8 +6,9 @@ namespace Vanta;
 public static class TimeHelper
 {
     /// <summary>Whole seconds from 1970-01-01 00:00 UTC to the game clock's now.</summary>
-    public static long GetTimeStamp() => new DateTimeOffset(GameClock.Now).ToUnixTimeSeconds();
+    public static long GetTimeStamp() => new DateTimeOffset(GameClock.UtcNow).ToUnixTimeSeconds();
 
     /// <summary>The local date and time <paramref name="unix"/> seconds after 1970-01-01 00:00 UTC.</summary>
-    public static DateTime GetUnixDateTime(long unix) => DateTimeOffset.FromUnixTimeSeconds(unix).LocalDateTime;
+    public static DateTime GetUnixDateTime(long unix) => 
+        DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(DateTimeOffset.FromUnixTimeSeconds(unix).UtcDateTime, GameClock.Zone), DateTimeKind.Local);
 }

@@ -32,6 +32,10 @@ public sealed class DataService : Singleton<DataService>
     private Dictionary<int, int> _pistols = [];
     private Dictionary<int, int> _videoTimes = [];
     private DateTime _lastEarnRecord;
+
+    // The moment of the last collection: the stored text is a wall-clock time, and earnings count real
+    // seconds, not what the wall clock moved by over a change to or from summer time.
+    private DateTime _lastEarnRecordUtc;
     private DateTime _lastLogin;
 
     static DataService() => EngineStatics.Register("Holdline.Game.Progress.DataService.RewardMoneyFlight", static () => RewardMoneyFlight = null);
@@ -148,7 +152,7 @@ public sealed class DataService : Singleton<DataService>
         }
     }
 
-    private double EarnElapsedSeconds => (GameClock.Now - _lastEarnRecord).TotalSeconds;
+    private double EarnElapsedSeconds => (GameClock.UtcNow - _lastEarnRecordUtc).TotalSeconds;
 
     /// <summary>Does nothing; the loading screen calls it to create the service early.</summary>
     public void Load()
@@ -240,6 +244,7 @@ public sealed class DataService : Singleton<DataService>
         PreferenceStore.Batch(() =>
         {
             AddCoin((int)(rate * earned), true);
+            _lastEarnRecordUtc = GameClock.UtcNow;
             _lastEarnRecord = GameClock.Now;
             PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
         });
@@ -366,6 +371,16 @@ public sealed class DataService : Singleton<DataService>
         _loginTimes = PreferenceStore.GetInt(PreferenceKeys.LoginTimes, 1);
 
         _lastEarnRecord = ReadTime(PreferenceKeys.EarnRecord, nowText);
+        _lastEarnRecordUtc = GameClock.ToUtc(_lastEarnRecord);
+        if (_lastEarnRecordUtc > GameClock.UtcNow)
+        {
+            // Collected while the clock ran ahead. Counted from there, nothing would accrue until the
+            // clock caught up (a year, for a year), and with nothing to collect the record could never
+            // be reset: count from now instead (in memory; the store keeps its text until a collection).
+            Log.Warning($"stored {PreferenceKeys.EarnRecord} \"{FormatTime(_lastEarnRecord)}\" lies ahead of the clock; offline earnings count from now");
+            _lastEarnRecord = now;
+            _lastEarnRecordUtc = GameClock.UtcNow;
+        }
         _lastLogin = ReadTime(PreferenceKeys.LastLogin, nowText);
 
         _guide = PreferenceStore.GetInt(PreferenceKeys.Guide, 0);

@@ -163,6 +163,37 @@ public sealed class PreferenceStoreTests
         Assert.Equal(4242, PreferenceStore.GetInt("gold"));
     }
 
+    [Fact]
+    public void A_second_copy_on_the_same_store_keeps_to_memory_and_a_killed_copy_leaves_no_lock()
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(host.DataPath, "shared");
+        // The first copy of the game: it has written its coins and keeps the store open.
+        var psi = new ProcessStartInfo("dotnet", ["exec", StoreWriterPath(), folder, "gold", "4242"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        using var child = Process.Start(psi)!;
+        Assert.Equal("written", child.StandardOutput.ReadLine());
+
+        // A second copy started on the same folder must not write its own, older values over the first's.
+        PreferenceStore.Open(folder);
+        Assert.False(PreferenceStore.IsOpen);
+        Assert.Contains("another running copy", PreferenceStore.OpenFailure, StringComparison.Ordinal);
+        PreferenceStore.SetInt("gold", 7);
+        Assert.Equal(7, PreferenceStore.GetInt("gold"));
+        PreferenceStore.Close();
+
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit(10_000);
+        PreferenceStore.Open(folder);
+        Assert.True(PreferenceStore.IsOpen);
+        Assert.Null(PreferenceStore.OpenFailure);
+        Assert.Equal(4242, PreferenceStore.GetInt("gold"));
+    }
+
     // The writer is built beside this project (a build-order reference); find its output by configuration.
     private static string StoreWriterPath()
     {

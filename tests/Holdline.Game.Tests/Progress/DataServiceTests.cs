@@ -207,7 +207,7 @@ public sealed class DataServiceTests
     }
 
     [Fact]
-    public void The_record_survives_a_restart_and_a_record_in_the_future_earns_nothing_but_resets()
+    public void The_record_survives_a_restart_and_a_clock_turned_back_in_play_earns_nothing_but_resets()
     {
         using var host = new HeadlessHost(clock: Monday10);
         World.Install();
@@ -220,14 +220,87 @@ public sealed class DataServiceTests
         Restart(host, Monday10.AddHours(1).AddSeconds(90));
         Assert.Equal(30, DataService.Instance.CurrentEarnCoin);
 
-        // The clock was turned back: the record lies ahead of now.
-        Restart(host, Monday10);
+        // The clock is turned back while the game runs: the record lies ahead of now.
+        GameClock.Set(Monday10);
         var data = DataService.Instance;
         Assert.True(data.CurrentEarnCoin < 0);
         Assert.True(data.CurrentEarnProgress < 0);
         data.EarnCoin(true);
         Assert.Equal(1200, data.Coins);
         Assert.Equal(0, data.CurrentEarnCoin);
+    }
+
+    [Fact]
+    public void A_record_left_ahead_by_a_fast_clock_counts_from_the_next_start()
+    {
+        // Collected while the clock ran a year fast, then the clock was put right: counted from the record,
+        // nothing would accrue for a year and, with nothing to collect, the record could never be reset.
+        using var host = new HeadlessHost(clock: Monday10.AddYears(1));
+        World.Install();
+        World.UseConfig(new GameConfig());
+        DataService.Instance.EarnCoin(false);
+        var stored = PreferenceStore.GetString(PreferenceKeys.EarnRecord);
+
+        Restart(host, Monday10);
+        var data = DataService.Instance;
+        Assert.Equal(0, data.CurrentEarnCoin);
+        Assert.Equal(0f, data.CurrentEarnProgress);
+        Assert.Equal(stored, PreferenceStore.GetString(PreferenceKeys.EarnRecord));
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Line.Contains(PreferenceKeys.EarnRecord, StringComparison.Ordinal));
+
+        GameClock.Advance(TimeSpan.FromDays(30));
+        Assert.Equal(57600, data.CurrentEarnCoin);
+        data.EarnCoin(false);
+        Assert.Equal(57600, data.Coins);
+        Assert.Equal(DataService.FormatTime(GameClock.Now), PreferenceStore.GetString(PreferenceKeys.EarnRecord));
+    }
+
+    // A zone with summer time as in much of North America: five hours behind UTC, four in summer,
+    // from the second Sunday of March to the first Sunday of November, at 02:00 local.
+    private static readonly TimeZoneInfo Eastern = TimeZoneInfo.CreateCustomTimeZone(
+        "Test Eastern",
+        TimeSpan.FromHours(-5),
+        "Test Eastern",
+        "Test Eastern Standard",
+        "Test Eastern Daylight",
+        [
+            TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+                DateTime.MinValue.Date,
+                DateTime.MaxValue.Date,
+                TimeSpan.FromHours(1),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 2, DayOfWeek.Sunday),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 11, 1, DayOfWeek.Sunday)),
+        ]);
+
+    [Theory]
+    // Collected at 01:50 summer time; twenty minutes later the wall clock reads 01:10 again.
+    [InlineData("2026-11-01T05:50:00", 20 * 60, true, 400)]
+    // A day over the autumn change: the wall clock moved 25 hours.
+    [InlineData("2026-10-31T17:00:00", 24 * 3600, true, 28800)]
+    // 01:59 to 03:01 on the spring night: two minutes.
+    [InlineData("2026-03-08T06:59:00", 2 * 60, true, 40)]
+    // A day over the spring change: the wall clock moved 23 hours.
+    [InlineData("2026-03-07T17:00:00", 24 * 3600, true, 28800)]
+    // Collected in the repeated hour's second pass and read in the same run: the moment is known exactly.
+    [InlineData("2026-11-01T06:20:00", 20 * 60, false, 400)]
+    public void Offline_earnings_count_real_seconds_over_a_change_of_summer_time(string collectedUtc, int secondsAway, bool restart, int coins)
+    {
+        var collected = DateTime.SpecifyKind(DateTime.Parse(collectedUtc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        using var host = new HeadlessHost(clock: Monday10);
+        GameClock.UseZone(Eastern);
+        World.Install();
+        World.UseConfig(new GameConfig());
+        GameClock.SetUtc(collected);
+        DataService.Instance.EarnCoin(false);
+
+        if (restart)
+        {
+            DataService.Dispose();
+            host.ReopenStore();
+        }
+
+        GameClock.SetUtc(collected.AddSeconds(secondsAway));
+        Assert.Equal(coins, DataService.Instance.CurrentEarnCoin);
     }
 
     [Fact]
