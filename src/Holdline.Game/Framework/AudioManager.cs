@@ -78,8 +78,17 @@ public sealed class AudioManager : Singleton<AudioManager>
         audioBgm.Play();
     }
 
-    /// <summary>Stops the music and takes its clip off.</summary>
+    /// <summary>
+    /// Stops the music and takes its clip off. Music stopped this way is over: switching music back on
+    /// later does not bring it back (the battle's track would otherwise start in the silent menu).
+    /// </summary>
     public void StopBgm()
+    {
+        _playingBgm = null;
+        StopChannel();
+    }
+
+    private void StopChannel()
     {
         audioBgm.Stop();
         audioBgm.Clip = null;
@@ -103,7 +112,8 @@ public sealed class AudioManager : Singleton<AudioManager>
             return;
         }
 
-        StopBgm();
+        // Switched off, the music is only paused: it is still the one to resume.
+        StopChannel();
     }
 
     public bool IsBgmOn() => _isBgmOpen;

@@ -78,7 +78,13 @@ public class FlameWeapon : WeaponController
 
         if (fireAudioHandle != null)
         {
-            fireAudioHandle.Stop();
+            // Effects switched off and on again stop every channel and free this one for the next sound:
+            // stop it only while it still plays the flame's loop.
+            if (fireAudioHandle.Loop && fireAudioHandle.IsPlaying)
+            {
+                fireAudioHandle.Stop();
+            }
+
             fireAudioHandle = null;
         }
     }
@@ -114,7 +120,8 @@ public class FlameWeapon : WeaponController
     protected override void FireOnce()
     {
         PlayService.Instance.CurrentMagazine -= 1;
-        if (fireAudioHandle == null)
+        // A channel silenced by muting mid-burst is asked for again, so the flame is heard once sound is back.
+        if (fireAudioHandle == null || !fireAudioHandle.IsPlaying)
         {
             fireAudioHandle = PlaySound(shotAudioId, loop: true);
         }

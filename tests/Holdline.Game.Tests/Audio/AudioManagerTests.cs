@@ -69,6 +69,12 @@ public class AudioManagerTests
         audio.StopBgm();
         Assert.Null(audio.audioBgm.Clip);
         Assert.False(audio.audioBgm.IsPlaying);
+
+        // Music the game stopped is over: switching music off and on again with resume keeps the silence.
+        audio.ToggleBgm(false, false);
+        audio.ToggleBgm(true, true);
+        Assert.False(audio.audioBgm.IsPlaying);
+        Assert.Null(audio.PlayingBgm);
     }
 
     [Fact]

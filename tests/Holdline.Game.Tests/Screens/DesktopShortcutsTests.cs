@@ -143,6 +143,26 @@ public sealed class DesktopShortcutsTests
     }
 
     [Fact]
+    public void M_twice_in_the_menu_after_a_battle_keeps_the_menu_silent()
+    {
+        using var host = new HeadlessHost();
+        var world = BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).Inert().Start();
+        host.RunFrames(5);
+        var audio = AudioManager.Instance;
+        Assert.True(audio.audioBgm.IsPlaying);
+        world.Manager.Exit();
+        host.RunFrames(5);
+        Assert.Equal("Entry", Scenes.Active!.Name);
+        _ = DesktopShortcuts.Instance;
+
+        host.PressKey(Key.M);
+        host.PressKey(Key.M);
+        host.RunFrames(5);
+        Assert.True(audio.IsBgmOn());
+        Assert.False(audio.audioBgm.IsPlaying);
+    }
+
+    [Fact]
     public void G_throws_a_grenade_like_the_button_only_while_fighting()
     {
         using var host = new HeadlessHost();

@@ -89,6 +89,35 @@ public sealed class WeaponBehaviourTests
     }
 
     [Fact]
+    public void Sound_muted_and_back_mid_burst_brings_the_flame_back_and_lifting_it_leaves_other_sounds_alone()
+    {
+        using var host = new HeadlessHost(frameTime: 0.01f);
+        var w = WeaponWorld.Open(host, 1005);
+        var flame = Assert.IsType<FlameWeapon>(w.Weapon);
+        w.Play.CurrentMagazine = 50;
+        var audio = AudioManager.Instance;
+        flame.TryToFire();
+        Hold(host, flame, 12);
+        var channel = flame.fireAudioHandle!;
+        Assert.True(channel.IsPlaying);
+
+        // Effects off and on again (the M key, the menu switch): every channel was stopped and freed.
+        audio.ToggleSFX(false);
+        audio.ToggleSFX(true);
+        Hold(host, flame, 30);
+        Assert.True(flame.fireAudioHandle is { IsPlaying: true, Loop: true }, "the flame burns on in silence");
+
+        // A sound that took the freed channel is not cut off when the flame is lifted.
+        audio.ToggleSFX(false);
+        audio.ToggleSFX(true);
+        var coin = audio.PlaySFX(ResourceDefine.AudioId.Coins, false, 1f)!;
+        Assert.Same(flame.fireAudioHandle, coin);
+        flame.TryStopFire();
+        Assert.True(coin.IsPlaying);
+        Assert.Null(flame.fireAudioHandle);
+    }
+
+    [Fact]
     public void Flame_particles_hurt_enemy_parts_double_on_a_head_and_ignore_everything_else()
     {
         using var host = new HeadlessHost();
