@@ -176,6 +176,27 @@ public static class EngineLoop
         }
     }
 
+    // The queue of the open scopes, taken out (null when empty: the common case allocates nothing).
+    internal static Behaviour[]? SetConstructionQueueAside()
+    {
+        if (ConstructionQueue.Count == 0)
+        {
+            return null;
+        }
+
+        var queued = ConstructionQueue.ToArray();
+        ConstructionQueue.Clear();
+        return queued;
+    }
+
+    internal static void RestoreConstructionQueue(Behaviour[]? queued)
+    {
+        if (queued != null)
+        {
+            ConstructionQueue.InsertRange(0, queued);
+        }
+    }
+
     internal static void EndConstruction()
     {
         ConstructionDepth--;

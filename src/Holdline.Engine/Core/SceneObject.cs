@@ -412,9 +412,14 @@ public sealed class SceneObject
     }
 
     /// <summary>Runs code outside any open construction scope, so the objects it makes come to life at once.</summary>
+    /// <remarks>
+    /// The behaviours the open scopes have queued are set aside meanwhile: a scope opened and closed inside
+    /// <paramref name="make"/> starts only its own, not those whose builder has yet to wire them.
+    /// </remarks>
     public static T OutsideConstruction<T>(Func<T> make)
     {
         var depth = EngineLoop.ConstructionDepth;
+        var queued = EngineLoop.SetConstructionQueueAside();
         EngineLoop.ConstructionDepth = 0;
         try
         {
@@ -423,6 +428,7 @@ public sealed class SceneObject
         finally
         {
             EngineLoop.ConstructionDepth = depth;
+            EngineLoop.RestoreConstructionQueue(queued);
         }
     }
 

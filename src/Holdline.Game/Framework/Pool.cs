@@ -14,10 +14,49 @@ public class Pool<T>
     public int Count => pooledObjects.Count;
 
     /// <summary>The oldest spare item, or a new one when the pool is empty.</summary>
-    public T? GetOrCreateOne() => pooledObjects.Count > 0 ? pooledObjects.Dequeue() : createOne();
+    public T? GetOrCreateOne()
+    {
+        while (pooledObjects.Count > 0)
+        {
+            var item = pooledObjects.Dequeue();
+            if (IsUsable(item))
+            {
+                return item;
+            }
+        }
 
-    /// <summary>Puts an item back at the end of the queue.</summary>
-    public void RecycleOne(T item) => pooledObjects.Enqueue(item);
+        return createOne();
+    }
+
+    /// <summary>
+    /// Puts an item back at the end of the queue. An item already waiting there is not queued again: two
+    /// later takers would be handed the one item.
+    /// </summary>
+    public void RecycleOne(T item)
+    {
+        if (!typeof(T).IsValueType && IsQueued(item))
+        {
+            return;
+        }
+
+        pooledObjects.Enqueue(item);
+    }
+
+    /// <summary>Whether a spare can still be handed out; a pool of things that can die elsewhere overrides it.</summary>
+    protected virtual bool IsUsable(T item) => true;
+
+    private bool IsQueued(T item)
+    {
+        foreach (var spare in pooledObjects)
+        {
+            if (ReferenceEquals(spare, item))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Makes a new item; the base uses the type's parameterless constructor.</summary>
     public virtual T? createOne() => Activator.CreateInstance<T>();

@@ -79,4 +79,29 @@ public class MessageManagerTests
         Assert.Same(placed, MessageManager.Instance);
         Assert.Single(SceneObject.AllObjects(), o => o.GetComponent<MessageManager>() != null);
     }
+
+    private sealed class Wired : Behaviour
+    {
+        public string? Field;
+        public string? SeenOnCreate = "not yet";
+
+        protected override void OnCreate() => SeenOnCreate = Field;
+    }
+
+    [Fact]
+    public void The_toast_layer_built_in_the_middle_of_a_build_starts_none_of_that_builds_behaviours_early()
+    {
+        using var host = new HeadlessHost();
+        Wired wired;
+        using (SceneObject.Construct())
+        {
+            wired = new SceneObject("Built").AddComponent<Wired>();
+            _ = MessageManager.Instance;
+            Assert.Equal("not yet", wired.SeenOnCreate);
+            wired.Field = "wired";
+        }
+
+        Assert.Equal("wired", wired.SeenOnCreate);
+        Assert.False(MessageManager.Instance.messagePanel!.ActiveSelf);
+    }
 }

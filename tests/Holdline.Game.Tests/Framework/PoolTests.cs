@@ -183,4 +183,27 @@ public sealed class PoolTests
         Assert.Equal(0, pool.Count);
         Assert.Null(pool.GetOrCreateOne());
     }
+
+    [Fact]
+    public void A_spare_recycled_twice_is_handed_out_once_and_spares_lost_with_their_scene_are_passed_over()
+    {
+        using var host = new HeadlessHost();
+        RegisterCrate();
+        var pool = TemplatePoolManager.Instance;
+        var a = pool.Get(CratePath)!;
+        pool.Recycle(CratePath, a);
+        pool.Recycle(CratePath, a);
+        Assert.Same(a, pool.Get(CratePath));
+        Assert.NotSame(a, pool.Get(CratePath));
+
+        // The pool outlives scenes; its copies, made without a parent, go with the scene that was active.
+        pool.Recycle(CratePath, a);
+        Scenes.Register("PoolTests.Next", _ => { });
+        host.LoadScene("PoolTests.Next");
+        host.RunFrames(1);
+        Assert.True(a.IsDestroyed);
+        var fresh = pool.Get(CratePath)!;
+        Assert.False(fresh.IsDestroyed);
+        Assert.NotSame(a, fresh);
+    }
 }
