@@ -144,6 +144,13 @@ public class EnemyController : Behaviour
 
     protected override void OnStart()
     {
+        if (IsDead())
+        {
+            // Blown up before its first frame (a revival's blast in the frame it was made): it is counted
+            // and paid already, and building it now would raise an untouchable body out of the ground.
+            return;
+        }
+
         if (renderers.Length == 0 || rendererRoot == null)
         {
             Log.Warning($"enemy {SceneObject.Name} has no model");

@@ -160,6 +160,29 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
+    public void An_enemy_blown_up_in_the_frame_it_was_made_never_comes_out_and_is_gone_with_the_others()
+    {
+        using var host = new HeadlessHost(seed: 12);
+        var world = BattleWorld.Open(host, BattleWorld.Row(10, 0, 0, normalHp: 10f, normalDrop: 4)).StartQuiet();
+        var coins = DataService.Instance.Coins;
+
+        // Made by the spawner's delayed creation, then the revival's blast before its first frame.
+        var enemy = world.Spawn(frames: 0);
+        EnemyManager.Instance!.Explosion();
+        Assert.Equal(coins + 4, DataService.Instance.Coins);
+        Assert.Equal(1, world.Level.currentEnemyAmount);
+
+        host.RunSeconds(1.5f);
+        Assert.Null(enemy.enemyRender);
+        Assert.Null(enemy.enemyAnimation);
+        Assert.Empty(enemy.colliders);
+        host.RunSeconds(0.6f);
+        Assert.True(enemy.IsDestroyed);
+        Assert.Equal(coins + 4, DataService.Instance.Coins);
+        Assert.Equal(1, world.Level.currentEnemyAmount);
+    }
+
+    [Fact]
     public void A_hit_that_arrives_after_the_death_is_ignored_and_never_pays_twice()
     {
         using var host = new HeadlessHost(seed: 12);

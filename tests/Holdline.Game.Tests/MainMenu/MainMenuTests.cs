@@ -180,8 +180,11 @@ public sealed class MainMenuTests
     public void A_clock_set_back_shows_no_earnings_rather_than_a_debt_until_time_catches_up()
     {
         using var host = new HeadlessHost();
-        PreferenceStore.SetString(PreferenceKeys.EarnRecord, DataService.FormatTime(GameClock.Now.AddHours(1)));
         var ui = MenuWorld.OverEntry(host);
+        DataService.Instance.EarnCoin(false);
+
+        // The clock is turned back an hour while the game runs: the record lies ahead of now.
+        GameClock.Set(GameClock.Now.AddHours(-1));
         host.RunFrames(5);
         Assert.True(DataService.Instance.CurrentEarnCoin < 0);
         Assert.Equal("0", ui.earnAmount!.Text);
