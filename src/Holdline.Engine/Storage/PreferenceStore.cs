@@ -63,6 +63,23 @@ public static class PreferenceStore
         try
         {
             TakeLock(System.IO.Path.Combine(folder, LockFileName));
+        }
+        catch (IOException e)
+        {
+            // Another copy of the game has the store. This one shows the progress as it stands but keeps
+            // what it changes to itself (the hub says so), or the two would write over each other.
+            RunInMemory(path, e);
+            ReadSnapshot(path);
+            return;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            RunInMemory(path, e);
+            return;
+        }
+
+        try
+        {
             OpenFile(path);
         }
         catch (Exception e) when (IsDamage(e))
@@ -109,6 +126,28 @@ public static class PreferenceStore
         }
 
         RestrictMode(lockPath);
+    }
+
+    // The values as another run has committed them, read without taking part in its writes.
+    private static void ReadSnapshot(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            using var db = new SqliteConnection(cs);
+            db.Open();
+            ReadAll(db);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidCastException)
+        {
+            Values.Clear();
+            Log.Warning($"preference store {path} could not be read beside the other copy ({e.Message}); starting from defaults");
+        }
     }
 
     private static void ReleaseLock()
@@ -308,22 +347,7 @@ public static class PreferenceStore
             }
         }
 
-        Values.Clear();
-        using (var read = connection.CreateCommand())
-        {
-            read.CommandText = "SELECT key, kind, ivalue, fvalue, svalue FROM prefs";
-            using var r = read.ExecuteReader();
-            while (r.Read())
-            {
-                var kind = (Kind)r.GetInt32(1);
-                if (kind is not (Kind.Int or Kind.Float or Kind.Text))
-                {
-                    continue;
-                }
-
-                Values[r.GetString(0)] = new Entry(kind, r.GetInt64(2), r.GetDouble(3), r.IsDBNull(4) ? null : r.GetString(4));
-            }
-        }
+        ReadAll(connection);
 
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO prefs(key, kind, ivalue, fvalue, svalue) VALUES($k, $t, $i, $f, $s) ON CONFLICT(key) DO UPDATE SET kind=excluded.kind, ivalue=excluded.ivalue, fvalue=excluded.fvalue, svalue=excluded.svalue";
@@ -341,6 +365,24 @@ public static class PreferenceStore
         RestrictMode(path);
         RestrictMode(path + "-wal");
         RestrictMode(path + "-shm");
+    }
+
+    private static void ReadAll(SqliteConnection db)
+    {
+        Values.Clear();
+        using var read = db.CreateCommand();
+        read.CommandText = "SELECT key, kind, ivalue, fvalue, svalue FROM prefs";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+        {
+            var kind = (Kind)r.GetInt32(1);
+            if (kind is not (Kind.Int or Kind.Float or Kind.Text))
+            {
+                continue;
+            }
+
+            Values[r.GetString(0)] = new Entry(kind, r.GetInt64(2), r.GetDouble(3), r.IsDBNull(4) ? null : r.GetString(4));
+        }
     }
 
     private static void CheckHeader(string path)

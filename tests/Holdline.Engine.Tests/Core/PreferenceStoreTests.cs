@@ -178,10 +178,12 @@ public sealed class PreferenceStoreTests
         using var child = Process.Start(psi)!;
         Assert.Equal("written", child.StandardOutput.ReadLine());
 
-        // A second copy started on the same folder must not write its own, older values over the first's.
+        // A second copy started on the same folder shows the progress as it stands, but must not write its
+        // own, older values over the first's.
         PreferenceStore.Open(folder);
         Assert.False(PreferenceStore.IsOpen);
         Assert.Contains("another running copy", PreferenceStore.OpenFailure, StringComparison.Ordinal);
+        Assert.Equal(4242, PreferenceStore.GetInt("gold"));
         PreferenceStore.SetInt("gold", 7);
         Assert.Equal(7, PreferenceStore.GetInt("gold"));
         PreferenceStore.Close();
