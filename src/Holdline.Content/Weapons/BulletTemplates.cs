@@ -53,8 +53,9 @@ internal static class BulletTemplates
         var glow = LowPoly.Flat("Tracer" + colour, LowPoly.Hex(colour), unlit: true, fog: false);
         var mesh = LowPoly.Shared(name, b => b
             .AddBox(new Vector3(0f, 0f, -size.Z * 0.5f), size, LowPoly.Hex(colour))
-            .AddBox(new Vector3(0f, 0f, -size.Z * 0.15f), new Vector3(size.X * 2.2f, size.Y * 2.2f, size.Z * 0.3f), Color.White));
+            .AddBox(new Vector3(0f, 0f, -size.Z * 0.15f), new Vector3(size.X * 1.4f, size.Y * 1.4f, size.Z * 0.3f), Color.White));
         LowPoly.Draw(root, mesh, glow);
+        root.AddComponent<TracerGrowth>().length = size.Z;
         var bullet = root.AddComponent<BulletController>();
         bullet.hitTemplate = WeaponEffects.HitSparks;
         bullet.explosionTemplate = WeaponEffects.Impact;

@@ -96,6 +96,13 @@ public sealed class BagControllerTests
         bag.OnClickUnlock();
         Assert.True(row.IsUnlock);
         Assert.Equal(coins, DataService.Instance.Coins);
+
+        // Bought, it shows its upgrade and no longer its condition; nor does an owned weapon shown after a locked one.
+        Assert.False(bag.textCondition.SceneObject.ActiveInHierarchy);
+        bag.UpdateShow(Row(2005, PlayerDefine.UnlockCondition.Level, 9, unlockCost: 0));
+        Assert.True(bag.textCondition.SceneObject.ActiveInHierarchy);
+        bag.UpdateShow(PlayService.Instance.GetWeaponProperty(2001));
+        Assert.False(bag.textCondition.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

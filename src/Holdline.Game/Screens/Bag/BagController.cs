@@ -230,6 +230,9 @@ public sealed class BagController : Behaviour, IWeaponBag
             Gray(magazineArrow, false);
             SetActive(buttonUnlock, false);
             SetActive(unlockCost, false);
+
+            // The unlock condition of the weapon shown before (or of this one, just bought) goes with them.
+            SetActive(textCondition?.SceneObject, false);
             SetActive(buttonUpgrade, true);
             SetActive(upgradeCost, true);
             var price = UpgradePrice(row, level);
