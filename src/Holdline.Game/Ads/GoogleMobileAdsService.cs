@@ -21,6 +21,9 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
     /// <summary>Real seconds a rewarded request waits for a close event after its show failed.</summary>
     public const float ShowFailedCloseWait = 3f;
 
+    /// <summary>Seconds after which a rewarded video that never closed stops turning down new requests.</summary>
+    public const float StaleRewardedAfter = 45f;
+
     private string INTERSTITIAL_UNIT_ID = AdSettings.Current.Production.Interstitial;
     private string REWARD_UNIT_ID = AdSettings.Current.Production.Reward;
     private string BANNER_UNIT_ID = AdSettings.Current.Production.Banner;
@@ -184,12 +187,22 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
     /// </summary>
     public IEnumerator ShowVideoSync(Action<bool>? callback)
     {
-        var request = new RewardedRequest(callback);
-        if (showingRewarded is { showing: true })
+        var request = new RewardedRequest(callback) { startedAt = GameTime.UnscaledTime };
+        if (showingRewarded is { showing: true } open)
         {
-            Log.Info("a rewarded video is already showing; the new request is turned down");
-            request.callback?.Invoke(false);
-            yield break;
+            if (GameTime.UnscaledTime - open.startedAt < StaleRewardedAfter)
+            {
+                Log.Info("a rewarded video is already showing; the new request is turned down");
+                request.callback?.Invoke(false);
+                yield break;
+            }
+
+            // A video covers the game while it shows, so a tap this long after one began means its close
+            // was lost (an answer the bridge could not read): give it up unrewarded rather than turn down
+            // every video for the rest of the session.
+            Log.Warning("a rewarded video asked for " + ((int)(GameTime.UnscaledTime - open.startedAt)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " s ago never closed; it is given up");
+            open.GiveUp();
+            showingRewarded = null;
         }
 
         if (ReportToasts)
@@ -199,9 +212,17 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
 
         if (IsTestMode || quilloSDK == null)
         {
+            // The stand-in "video" is open for its second too: a second tap meanwhile is turned down.
+            showingRewarded = request;
             yield return new WaitForSeconds(1f);
+            request.showing = false;
             request.playComplete = true;
             request.Finish();
+            if (ReferenceEquals(showingRewarded, request))
+            {
+                showingRewarded = null;
+            }
+
             yield break;
         }
 
@@ -214,7 +235,42 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
         }
 
         showingRewarded = request;
-        quilloSDK.showRewardedAd(REWARD_UNIT_ID, new AdShowListener
+        try
+        {
+            ShowRewarded(request);
+        }
+        catch (Exception e)
+        {
+            // The platform call itself failed (the host's activity going away): the request ends unrewarded.
+            Log.Exception(e, "showRewardedAd");
+            request.GiveUp();
+            showingRewarded = null;
+            PreloadVideo();
+            yield break;
+        }
+
+        while (request.showing)
+        {
+            // Some SDKs send no close after a failed show; the request then ends unrewarded.
+            if (request.showFailedAt >= 0f && GameTime.UnscaledTime - request.showFailedAt >= ShowFailedCloseWait)
+            {
+                request.GiveUp();
+                PreloadVideo();
+                break;
+            }
+
+            yield return null;
+        }
+
+        if (ReferenceEquals(showingRewarded, request))
+        {
+            showingRewarded = null;
+        }
+    }
+
+    private void ShowRewarded(RewardedRequest request)
+    {
+        quilloSDK!.showRewardedAd(REWARD_UNIT_ID, new AdShowListener
         {
             onAdShowFailed = (unitId, errCode, errMessage) =>
             {
@@ -236,26 +292,6 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
                 PreloadVideo();
             },
         });
-
-        while (request.showing)
-        {
-            // Some SDKs send no close after a failed show; the request then ends unrewarded.
-            if (request.showFailedAt >= 0f && GameTime.UnscaledTime - request.showFailedAt >= ShowFailedCloseWait)
-            {
-                request.showing = false;
-                request.playComplete = false;
-                request.Finish();
-                PreloadVideo();
-                break;
-            }
-
-            yield return null;
-        }
-
-        if (ReferenceEquals(showingRewarded, request))
-        {
-            showingRewarded = null;
-        }
     }
 
     protected override void init()
@@ -280,24 +316,34 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
     }
 
     private static void LogShowFailed(string format, string unitId, int errCode, string errMessage) =>
-        Log.Info(format + " onAdShowFailed unitId=" + Safe(unitId) + " errCode=" + errCode + " errMessage=" + errMessage);
+        Log.Info(format + " onAdShowFailed unitId=" + Safe(unitId) + " errCode=" + errCode + " errMessage=" + Safe(errMessage));
 
     private static void LogEvent(string what, string unitId, string adSourceName) =>
-        Log.Info(what + " unitId=" + Safe(unitId) + " adSourceName=" + adSourceName);
+        Log.Info(what + " unitId=" + Safe(unitId) + " adSourceName=" + Safe(adSourceName));
 
     private static void LogClosed(string format, string unitId, string adSourceName, bool hasRewarded) =>
-        Log.Info(format + " onAdClosed unitId=" + Safe(unitId) + " adSourceName=" + adSourceName + " hasRewarded=" + hasRewarded);
+        Log.Info(format + " onAdClosed unitId=" + Safe(unitId) + " adSourceName=" + Safe(adSourceName) + " hasRewarded=" + hasRewarded);
 
-    // Unit ids are build settings that stay out of the log.
-    private static string Safe(string unitId) => AdSettings.Current.Redact(unitId);
+    // Unit ids are build settings that stay out of the log, also where the SDK's own texts name them
+    // ("No fill for ad unit ...").
+    private static string Safe(string text) => AdSettings.Current.Redact(text);
 
     private sealed class RewardedRequest(Action<bool>? callback)
     {
         public bool showing = true;
         public bool playComplete;
         public float showFailedAt = -1f;
+        public float startedAt;
         public readonly Action<bool>? callback = callback;
         private bool finished;
+
+        /// <summary>Ends the request unrewarded (a close that arrives later changes nothing).</summary>
+        public void GiveUp()
+        {
+            showing = false;
+            playComplete = false;
+            Finish();
+        }
 
         /// <summary>Reports the outcome to the caller, once.</summary>
         public void Finish()

@@ -230,6 +230,93 @@ public class GoogleMobileAdsServiceTests
         Assert.True(one.IsDone);
     }
 
+    [Theory]
+    // A close without its "hasRewarded", a failure without its "errMessage": the bridge cannot read them.
+    [InlineData("{\"actionType\":\"rewardAdShow\",\"showStatus\":5,\"unitId\":\"2222bbbbbb\",\"adSourceName\":\"net\"}")]
+    [InlineData("{\"actionType\":\"rewardAdShow\",\"showStatus\":1,\"unitId\":\"2222bbbbbb\",\"errCode\":3}")]
+    public void A_video_whose_close_was_lost_is_given_up_by_a_later_request_instead_of_blocking_every_video(string unreadable)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var native = Native();
+        var ads = GoogleMobileAdsService.Instance;
+        var first = new List<bool>();
+        var one = ads.StartRoutine(ads.ShowVideoSync(first.Add));
+        ads.quilloSDK!.onHandleQuilloSdk(unreadable);
+
+        // Soon after, a second tap is still a double tap.
+        host.RunSeconds(5f);
+        var early = new List<bool>();
+        ads.ShowVideo(early.Add);
+        host.RunFrames(1);
+        Assert.Equal([false], early);
+
+        host.RunSeconds(GoogleMobileAdsService.StaleRewardedAfter);
+        native.Calls.Clear();
+        var later = new List<bool>();
+        var two = ads.StartRoutine(ads.ShowVideoSync(later.Add));
+        host.RunFrames(1);
+        Assert.Equal([false], first);
+        Assert.True(one.IsDone);
+        Assert.Contains("showRewardedAd(2222bbbbbb)", native.Calls);
+        ads.quilloSDK.onHandleQuilloSdk(Rewarded);
+        ads.quilloSDK.onHandleQuilloSdk(Closed);
+        host.RunFrames(1);
+        Assert.Equal([true], later);
+        Assert.Equal([false], first);
+        Assert.True(two.IsDone);
+    }
+
+    [Fact]
+    public void A_show_call_that_throws_ends_the_request_unrewarded_and_the_next_one_shows()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var native = Native();
+        native.ShowRewardedThrows = new InvalidOperationException("the activity is finishing");
+        var ads = GoogleMobileAdsService.Instance;
+        var first = new List<bool>();
+        ads.ShowVideo(first.Add);
+        host.RunFrames(1);
+        Assert.Equal([false], first);
+
+        var second = new List<bool>();
+        ads.ShowVideo(second.Add);
+        ads.quilloSDK!.onHandleQuilloSdk(Rewarded);
+        ads.quilloSDK.onHandleQuilloSdk(Closed);
+        host.RunFrames(1);
+        Assert.Equal([true], second);
+        Assert.Equal(2, native.Calls.Count(c => c.StartsWith("showRewardedAd", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void In_test_mode_a_second_request_during_the_stand_in_second_is_turned_down()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        TestConfig.Use(isTest: true);
+        var ads = GoogleMobileAdsService.Instance;
+        var results = new List<bool>();
+        ads.ShowVideo(results.Add);
+        host.RunFrames(1);
+        ads.ShowVideo(results.Add);
+        host.RunSeconds(1.5f);
+        Assert.Equal([false, true], results);
+        ads.ShowVideo(results.Add);
+        host.RunSeconds(1.5f);
+        Assert.Equal([false, true, true], results);
+    }
+
+    [Fact]
+    public void Unit_ids_in_the_sdks_own_texts_stay_out_of_the_log()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        Native();
+        var ads = GoogleMobileAdsService.Instance;
+        ads.ShowVideo(null);
+        ads.quilloSDK!.onHandleQuilloSdk("{\"actionType\":\"rewardAdShow\",\"showStatus\":1,\"unitId\":\"2222bbbbbb\",\"errCode\":3,\"errMessage\":\"No fill for ad unit 2222bbbbbb\"}");
+        ads.quilloSDK.onHandleQuilloSdk("{\"actionType\":\"rewardAdShow\",\"showStatus\":5,\"unitId\":\"2222bbbbbb\",\"adSourceName\":\"mediation 2222bbbbbb\",\"hasRewarded\":false}");
+        Assert.Contains(host.LogLines, l => l.Line.EndsWith("errMessage=No fill for ad unit <test reward unit>", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.LogLines, l => l.Line.Contains("2222bbbbbb", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Badges_and_report_toasts()
     {

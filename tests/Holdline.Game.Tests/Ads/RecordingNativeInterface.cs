@@ -35,7 +35,18 @@ internal sealed class RecordingNativeInterface : BaseNativeInterface
 
     public override void showInterstitialAd(string unitId) => Calls.Add($"showInterstitialAd({unitId})");
 
-    public override void showRewardedAd(string unitId) => Calls.Add($"showRewardedAd({unitId})");
+    /// <summary>Thrown by the next rewarded show (as a host whose activity is going away does), then cleared.</summary>
+    public Exception? ShowRewardedThrows { get; set; }
+
+    public override void showRewardedAd(string unitId)
+    {
+        Calls.Add($"showRewardedAd({unitId})");
+        if (ShowRewardedThrows is { } e)
+        {
+            ShowRewardedThrows = null;
+            throw e;
+        }
+    }
 
     public override void showRewardedBadgeView(string scenePortal, string subPortal) => Calls.Add($"showRewardedBadgeView({scenePortal},{subPortal})");
 
