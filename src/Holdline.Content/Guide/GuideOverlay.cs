@@ -2,7 +2,9 @@ using System.Numerics;
 using Holdline.Content.Ui;
 using Holdline.Engine;
 using Holdline.Engine.UI;
+using Holdline.Game.Screens.Bag;
 using Holdline.Game.Screens.Guide;
+using Holdline.Game.Screens.MainMenu;
 
 namespace Holdline.Content.Guide;
 
@@ -96,6 +98,10 @@ public sealed class GuideOverlay : IContentRegistrar
         guide.guideInfinite = Callout(root, "GuideInfinite", "A free minigun!\nTap it to unleash.", new Vector2(1f, 0f), new Vector2(-540f, 810f), Pointing.Right);
         guide.guideUnlock = Callout(root, "GuideUnlock", "New guns to unlock!\nTap RIFLES to open the bag.", new Vector2(0.5f, 0f), new Vector2(0f, 595f), Pointing.Nowhere, width: 640f);
         guide.guideUpgrade = Callout(root, "GuideUpgrade", "Make it hit harder:\ntap the button below.", new Vector2(0.5f, 0f), new Vector2(150f, 985f), Pointing.Down);
+
+        // Tapping a locked weapon puts its unlock button and condition where the hint points: the hint waits.
+        guide.guideUpgrade.GetComponent<HintBehindPanels>()!.shownWhen = static () =>
+            MainUIController.Instance?.bagCtrl is not BagController bag || bag.buttonUpgrade is not { IsDestroyed: false, ActiveInHierarchy: false };
 
         touch.SceneObject.SetActive(false);
         operation.SceneObject.SetActive(false);

@@ -14,12 +14,18 @@ public sealed class HintBehindPanels : Behaviour
 {
     private CanvasGroup? group;
 
+    /// <summary>
+    /// When set, the hint shows only while this holds: the control it points at may give way to another in
+    /// the same place (the bag's upgrade button to the unlock button of a locked weapon in view).
+    /// </summary>
+    public Func<bool>? shownWhen;
+
     protected override void OnUpdate()
     {
         group ??= SceneObject.GetComponent<CanvasGroup>();
         if (group != null)
         {
-            group.Alpha = PanelOpen() ? 0f : 1f;
+            group.Alpha = PanelOpen() || shownWhen?.Invoke() == false ? 0f : 1f;
         }
     }
 

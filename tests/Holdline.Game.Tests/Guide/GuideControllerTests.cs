@@ -218,6 +218,31 @@ public sealed class GuideControllerTests
         }
     }
 
+    [Fact]
+    public void The_upgrade_hint_waits_while_a_locked_weapon_has_the_unlock_button_where_it_points()
+    {
+        using var host = EntryPastTheGuide();
+        var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+        var guide = GuideController.Instance!;
+        var bag = (Holdline.Game.Screens.Bag.BagController)ui.bagCtrl!;
+        bag.SceneObject.SetActive(true);
+        bag.UpdateShow(Holdline.Game.Battle.PlayService.Instance.GetWeaponProperty(2001));
+        guide.CheckGuideUpgrade();
+        var hint = guide.guideUpgrade!.GetComponent<Holdline.Engine.UI.CanvasGroup>()!;
+        host.RunFrames(1);
+        Assert.Equal(1f, hint.Alpha);
+
+        bag.UpdateShow(Holdline.Game.Battle.PlayService.Instance.GetWeaponProperty(2002));
+        host.RunFrames(1);
+        Assert.True(bag.buttonUnlock!.ActiveInHierarchy);
+        Assert.Equal(0f, hint.Alpha);
+        Assert.True(guide.guideUpgrade.ActiveInHierarchy);
+
+        bag.UpdateShow(Holdline.Game.Battle.PlayService.Instance.GetWeaponProperty(2001));
+        host.RunFrames(1);
+        Assert.Equal(1f, hint.Alpha);
+    }
+
     // The map pages for a player who has closed the first-steps guide.
     private static HeadlessHost EntryPastTheGuide()
     {
