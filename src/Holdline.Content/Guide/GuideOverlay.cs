@@ -53,6 +53,14 @@ public sealed class GuideOverlay : IContentRegistrar
         var mask = UiMaterials.CreateSpotlightMask();
         guide.touchMask = mask;
 
+        // Before hint 1: a clear layer that takes the hub's touches for the second until the spotlight.
+        var wait = UiKit.Fill(root, "TouchWait");
+        var waitHit = wait.SceneObject.AddComponent<Image>();
+        waitHit.Sprite = UiSprites.White;
+        waitHit.Color = Color.Clear;
+        wait.SceneObject.SetActive(false);
+        guide.touchWait = wait.SceneObject;
+
         // Hint 1: the spotlight on Play.
         var touch = UiKit.Fill(root, "TouchGuide");
         touch.Pivot = new Vector2(0.5f, 0f);

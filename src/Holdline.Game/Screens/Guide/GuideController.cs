@@ -26,6 +26,12 @@ public sealed class GuideController : Behaviour
     public SceneObject? touchGuide;
     public SceneObject? operationGuide;
     public SceneObject? touchHand;
+
+    /// <summary>
+    /// A clear layer over the hub for the second before the spotlight comes down: a tap meanwhile would open a
+    /// panel under it, or page away from the Play button it is about to point at.
+    /// </summary>
+    public SceneObject? touchWait;
     public SceneObject? guideGrende;
     public SceneObject? guideInfinite;
     public SceneObject? guideUnlock;
@@ -58,6 +64,7 @@ public sealed class GuideController : Behaviour
         }
 
         touchMask?.SetVector("_Center", center);
+        SetActive(touchWait, true);
         Invoke(nameof(ShowRouchGuide), 1f);
     }
 
@@ -101,9 +108,18 @@ public sealed class GuideController : Behaviour
             return;
         }
 
-        if (PlayService.Instance.GrenadedAmount <= 0)
+        // Found already (a grenade earned by a video and drawn in the fight's first second): nothing to teach,
+        // and a hint shown now could not be answered, as the button ignores a tap while a grenade is in hand.
+        var play = PlayService.Instance;
+        if (play.IsInHand(GameConfig.Instance.GrenadedWeaponId))
         {
-            PlayService.Instance.GrenadedAmount = 1;
+            PreferenceStore.SetInt(GuideGrendeKey, 1);
+            return;
+        }
+
+        if (play.GrenadedAmount <= 0)
+        {
+            play.GrenadedAmount = 1;
         }
 
         Show(guideGrende);
@@ -116,6 +132,13 @@ public sealed class GuideController : Behaviour
     {
         if (PreferenceStore.GetInt(GuideInfiniteKey) > 0)
         {
+            return;
+        }
+
+        // Taken already by a video in the fight's first second: the same as for the grenade.
+        if (PlayService.Instance.SelectedWeapon.weaponId == GameConfig.Instance.InfiniteWeaponId)
+        {
+            PreferenceStore.SetInt(GuideInfiniteKey, 1);
             return;
         }
 
@@ -154,6 +177,7 @@ public sealed class GuideController : Behaviour
         SetActive(touchGuide, false);
         SetActive(operationGuide, false);
         SetActive(touchHand, false);
+        SetActive(touchWait, false);
         SetActive(guideGrende, false);
         SetActive(guideInfinite, false);
         SetActive(guideUnlock, false);
@@ -208,6 +232,7 @@ public sealed class GuideController : Behaviour
 
     private void ShowRouchGuide()
     {
+        SetActive(touchWait, false);
         SetActive(touchGuide, true);
         SetActive(operationGuide, false);
         SetActive(touchHand, false);

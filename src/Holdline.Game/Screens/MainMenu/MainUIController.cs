@@ -514,6 +514,9 @@ public sealed class MainUIController : Behaviour
 
         if (frameCoin != null && rightPlace != null)
         {
+            // Its drop into the fight runs on game time: left from a pause within its fifth of a second,
+            // it would finish here and carry the counter back to the fight's place.
+            TweenRunner.Kill(frameCoin.SceneObject);
             frameCoin.Position = rightPlace.Position;
         }
 
