@@ -147,15 +147,7 @@ public sealed class PreferenceStoreTests
         using var host = new HeadlessHost();
         var folder = Path.Combine(host.DataPath, "child");
         // The child process writes one value and then blocks; it is killed without any shutdown.
-        var psi = new ProcessStartInfo("dotnet", ["exec", StoreWriterPath(), folder, "gold", "4242"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        using var child = Process.Start(psi)!;
-        var line = child.StandardOutput.ReadLine();
-        Assert.Equal("written", line);
+        using var child = StartWriter(folder, "gold", 4242);
         child.Kill(entireProcessTree: true);
         child.WaitForExit(10_000);
 
@@ -169,14 +161,7 @@ public sealed class PreferenceStoreTests
         using var host = new HeadlessHost();
         var folder = Path.Combine(host.DataPath, "shared");
         // The first copy of the game: it has written its coins and keeps the store open.
-        var psi = new ProcessStartInfo("dotnet", ["exec", StoreWriterPath(), folder, "gold", "4242"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        using var child = Process.Start(psi)!;
-        Assert.Equal("written", child.StandardOutput.ReadLine());
+        using var child = StartWriter(folder, "gold", 4242);
 
         // A second copy started on the same folder shows the progress as it stands, but must not write its
         // own, older values over the first's.
@@ -194,6 +179,20 @@ public sealed class PreferenceStoreTests
         Assert.True(PreferenceStore.IsOpen);
         Assert.Null(PreferenceStore.OpenFailure);
         Assert.Equal(4242, PreferenceStore.GetInt("gold"));
+    }
+
+    // A child process that opens the store in the folder, writes key = value, says so and then blocks.
+    private static Process StartWriter(string folder, string key, int value)
+    {
+        var psi = new ProcessStartInfo("dotnet", ["exec", StoreWriterPath(), folder, key, value.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        var child = Process.Start(psi)!;
+        Assert.Equal("written", child.StandardOutput.ReadLine());
+        return child;
     }
 
     // The writer is built beside this project (a build-order reference); find its output by configuration.

@@ -53,9 +53,7 @@ public sealed class GuideRaceTests
         using var host = new HeadlessHost(seed: 2);
         var journey = HubPastTheGuide(host, level: 1);
         var ui = MainUIController.Instance!;
-        journey.Tap("ButtonPlay");
-        journey.Until(() => PlayManager.Instance != null && SceneObject.Find("TapToPlay") != null, 5f, "the battle");
-        journey.Tap("TapToPlay");
+        IntoTheFight(journey);
 
         // Paused within the frame's fifth-of-a-second drop, then left.
         host.PressKey(Key.Escape);
@@ -71,9 +69,7 @@ public sealed class GuideRaceTests
     {
         using var host = new HeadlessHost(seed: 2);
         var journey = HubPastTheGuide(host, level: 3);
-        journey.Tap("ButtonPlay");
-        journey.Until(() => PlayManager.Instance != null && SceneObject.Find("TapToPlay") != null, 5f, "the battle");
-        journey.Tap("TapToPlay");
+        IntoTheFight(journey);
         journey.Tap("ButtonInfinite");
         journey.WatchVideo();
         journey.Until(() => PlayService.Instance.SelectedWeapon.weaponId == 4001, 3f, "the minigun in hand");
@@ -89,10 +85,8 @@ public sealed class GuideRaceTests
     {
         using var host = new HeadlessHost(seed: 2);
         var journey = HubPastTheGuide(host, level: 2);
-        journey.Tap("ButtonPlay");
-        journey.Until(() => PlayManager.Instance != null && SceneObject.Find("TapToPlay") != null, 5f, "the battle");
         var play = PlayService.Instance;
-        journey.Tap("TapToPlay");
+        IntoTheFight(journey);
         Assert.Equal(0, play.GrenadedAmount);
         journey.Tap("ButtonGrenaded");
         journey.WatchVideo();
@@ -104,6 +98,13 @@ public sealed class GuideRaceTests
         Assert.False(GuideController.Instance!.guideGrende!.ActiveInHierarchy);
         Assert.Equal(1, PreferenceStore.GetInt(GuideController.GuideGrendeKey));
         Assert.Equal(0, play.GrenadedAmount);
+    }
+
+    private static void IntoTheFight(Journey journey)
+    {
+        journey.Tap("ButtonPlay");
+        journey.Until(() => PlayManager.Instance != null && SceneObject.Find("TapToPlay") != null, 5f, "the battle");
+        journey.Tap("TapToPlay");
     }
 
     private static Journey HubPastTheGuide(HeadlessHost host, int level)
