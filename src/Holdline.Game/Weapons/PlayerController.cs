@@ -42,6 +42,9 @@ public sealed class PlayerController : Behaviour
     public WeaponController? weapon;
 
     private Vector2 lastTouch;
+
+    // The window's size when the drag was last anchored.
+    private (int Width, int Height) touchScreen;
     private bool isPressed;
     private float horizonMove;
     private float verticalMove;
@@ -137,6 +140,7 @@ public sealed class PlayerController : Behaviour
             }
 
             lastTouch = Input.PointerPosition;
+            touchScreen = (Screen.Width, Screen.Height);
             isPressed = true;
             return;
         }
@@ -154,6 +158,14 @@ public sealed class PlayerController : Behaviour
         }
 
         var pointer = Input.PointerPosition;
+        if (touchScreen != (Screen.Width, Screen.Height))
+        {
+            // The window changed size under a held drag (full screen on or off): the same mouse now reads other
+            // pixels, which is no movement of the hand. The drag goes on from where the pointer now reads.
+            touchScreen = (Screen.Width, Screen.Height);
+            lastTouch = pointer;
+        }
+
         var width = Math.Max(Screen.Width, 1);
         var height = Math.Max(Screen.Height, 1);
         var sensitivity = GameSettings.MouseSensitivity;

@@ -65,6 +65,36 @@ public sealed class PlayerControllerTests
     }
 
     [Fact]
+    public void A_window_resized_under_a_held_drag_leaves_the_aim_where_it_was_and_the_drag_goes_on()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        var player = w.Player;
+        var at = Field + new Vector2(10f, 0f);
+        host.PointerMove(Field);
+        host.PointerDown(Field);
+        host.RunFrames(1);
+        host.PointerMove(at);
+        host.RunFrames(1);
+        var (horizon, vertical) = (player.HorizonMove, player.VerticalMove);
+
+        // Full screen: the window doubles, the mouse stays on the same spot of the picture.
+        Screen.SetSize(Screen.Width * 2, Screen.Height * 2);
+        host.PointerMove(at * 2f);
+        host.RunFrames(1);
+        Assert.Equal(horizon, player.HorizonMove, 5);
+        Assert.Equal(vertical, player.VerticalMove, 5);
+        Assert.True(player.IsPressed);
+
+        // Dragging on moves by the new window's share.
+        host.PointerMove((at * 2f) + new Vector2(54f, 0f));
+        host.RunFrames(1);
+        Assert.Equal(horizon + (54f / Screen.Width), player.HorizonMove, 4);
+        host.PointerUp((at * 2f) + new Vector2(54f, 0f));
+        host.RunFrames(1);
+    }
+
+    [Fact]
     public void Dragging_past_a_bound_clamps_dragging_back_moves_at_once_and_a_new_touch_does_not_jump()
     {
         using var host = new HeadlessHost();
