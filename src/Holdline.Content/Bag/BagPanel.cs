@@ -43,6 +43,8 @@ public sealed class BagPanel : IContentRegistrar
         bag.weaponTemplate = Assets.LoadTemplate(ItemTemplatePath);
         bag.coinIcon = UiSprites.CoinIcon;
         bag.diamondIcon = UiSprites.DiamondIcon;
+        bag.coinPriceColor = Palette.Coin;
+        bag.diamondPriceColor = Palette.Diamond;
 
         var title = UiKit.Label(panel, "Title", "ARMORY", UiKit.Heading, Color.White, new Vector2(0f, 1f), new Vector2(200f, -64f), new Vector2(320f, 70f), bold: true, alignment: TextAnchor.MiddleLeft);
         TextSpacing.Apply(title, 6f);
@@ -102,7 +104,8 @@ public sealed class BagPanel : IContentRegistrar
 
         var unlockCost = UiKit.Node(panel, "UnlockCost", Top, new Vector2(-300f, -800f), new Vector2(300f, 120f));
         var unlockPrice = UiKit.Node(unlockCost, "Price", Middle, Vector2.Zero, new Vector2(300f, 120f));
-        UiKit.Image(unlockPrice, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-100f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
+        bag.unlockCostIcon = UiKit.Image(unlockPrice, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-100f, 0f), new Vector2(64f, 64f));
+        bag.unlockCostIcon.RaycastTarget = false;
         bag.textUnlockCost = UiKit.Label(unlockPrice, "Text", "0", UiKit.Heading, Palette.Coin, Middle, new Vector2(64f, 0f), new Vector2(220f, 70f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(24);
         bag.unlockCost = unlockCost.SceneObject;
         var unlock = UiKit.Button(panel, "ButtonUnlock", "Unlock", ButtonStyle.Primary, Top, new Vector2(150f, -800f), new Vector2(480f, 130f), bag.OnClickUnlock);

@@ -248,6 +248,28 @@ public sealed class BagControllerTests
 
     private static int LastPistol => PlayService.Instance.weaponData.GetWeaponList(PlayerDefine.WeaponType.Pistol)[^1].weaponId;
 
+    [Theory]
+    [InlineData(ItemDefine.MoneyType.Diamond)]
+    [InlineData(ItemDefine.MoneyType.Coin)]
+    public void A_price_shows_the_icon_and_colour_of_its_currency(ItemDefine.MoneyType currency)
+    {
+        using var host = new HeadlessHost();
+        var bag = OpenBag(host);
+        var locked = Row(2005, PlayerDefine.UnlockCondition.LoginTimes, 7, unlockCost: 150);
+        locked.unlockCostType = currency;
+        bag.UpdateShow(locked);
+        var icon = currency == ItemDefine.MoneyType.Diamond ? bag.diamondIcon : bag.coinIcon;
+        var colour = currency == ItemDefine.MoneyType.Diamond ? bag.diamondPriceColor : bag.coinPriceColor;
+        Assert.Same(icon, bag.unlockCostIcon!.Sprite);
+        Assert.Equal(colour, bag.textUnlockCost!.Color);
+
+        var owned = Holdline.Game.Battle.PlayService.Instance.GetWeaponProperty(2001);
+        owned.upgradeCostType = currency;
+        bag.UpdateShow(owned);
+        Assert.Same(icon, bag.upgradeCostIcon!.Sprite);
+        Assert.Equal(colour, bag.textUpgradeCost!.Color);
+    }
+
     private static WeaponData.WeaponProperty Row(int id, PlayerDefine.UnlockCondition condition, int value, int unlockCost) => new()
     {
         weaponId = id,

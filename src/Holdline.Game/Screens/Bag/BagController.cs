@@ -55,8 +55,15 @@ public sealed class BagController : Behaviour, IWeaponBag
 
     /// <summary>The currency icon of the upgrade price (coin or diamond), when the panel has one.</summary>
     public Image? upgradeCostIcon;
+
+    /// <summary>The currency icon of the unlock price, when the panel has one.</summary>
+    public Image? unlockCostIcon;
     public Sprite? coinIcon;
     public Sprite? diamondIcon;
+
+    /// <summary>The colour of a price in coins and in diamonds, when the panel sets them.</summary>
+    public Color? coinPriceColor;
+    public Color? diamondPriceColor;
 
     /// <summary>
     /// The group all entries of all lists share. It sits on an object that stays active while the bag is
@@ -75,6 +82,21 @@ public sealed class BagController : Behaviour, IWeaponBag
     {
         var price = MathF.Ceiling(MathF.Pow(GameConfig.Instance.UpgradeCostRate, level - 1) * property.upgradeCostValue);
         return price >= int.MaxValue ? int.MaxValue : (int)price;
+    }
+
+    // A price's icon and colour follow its currency: a price in diamonds must not read as coins.
+    private void ShowCurrency(Image? icon, TextLabel? text, ItemDefine.MoneyType type)
+    {
+        var diamonds = type == ItemDefine.MoneyType.Diamond;
+        if (icon != null)
+        {
+            icon.Sprite = diamonds ? diamondIcon : coinIcon;
+        }
+
+        if (text != null && (diamonds ? diamondPriceColor : coinPriceColor) is { } colour)
+        {
+            text.Color = colour;
+        }
     }
 
     public bool IsBagType(PlayerDefine.WeaponType type) => type == bagType;
@@ -192,6 +214,7 @@ public sealed class BagController : Behaviour, IWeaponBag
             {
                 textUnlockCost.Transform.Parent?.SceneObject.SetActive(true);
                 textUnlockCost.Text = row.unlockCostValue.ToString(CultureInfo.InvariantCulture);
+                ShowCurrency(unlockCostIcon, textUnlockCost, row.unlockCostType);
             }
 
             SetText(textUnlock, LanguageData.GetText("unlock"));
@@ -237,10 +260,7 @@ public sealed class BagController : Behaviour, IWeaponBag
             SetActive(upgradeCost, true);
             var price = UpgradePrice(row, level);
             SetText(textUpgradeCost, price.ToString(CultureInfo.InvariantCulture));
-            if (upgradeCostIcon != null)
-            {
-                upgradeCostIcon.Sprite = row.upgradeCostType == ItemDefine.MoneyType.Diamond ? diamondIcon : coinIcon;
-            }
+            ShowCurrency(upgradeCostIcon, textUpgradeCost, row.upgradeCostType);
 
             if (Balance(row.upgradeCostType) < price)
             {

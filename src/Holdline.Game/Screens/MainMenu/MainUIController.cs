@@ -400,6 +400,10 @@ public sealed class MainUIController : Behaviour
         if (row != null)
         {
             bag?.UpdateShow(row);
+
+            // Its entry goes on too: a class list built just now has none on, and its group, which keeps one
+            // on, would switch its first entry on as it starts and so put that weapon in hand instead.
+            bag?.SetEntrySelected(row, true, true);
         }
         else
         {
