@@ -21,6 +21,13 @@ public sealed class DataService : Singleton<DataService>
     /// <summary>Text form of stored date-times: the invariant general form, to the second.</summary>
     internal const string DateTimeFormat = "G";
 
+    /// <summary>
+    /// Beside <see cref="PreferenceKeys.EarnRecord"/>: the moment of the last collection (UTC, round-trip text).
+    /// The wall-clock text alone cannot tell the two passes of the hour the clocks go back, nor the zone it was
+    /// written in; a store without it (written before it was kept) is read from the text.
+    /// </summary>
+    internal const string EarnMomentKey = "EarnRecordUtc";
+
     private int _level;
     private int _coins;
     private int _diamonds;
@@ -244,9 +251,7 @@ public sealed class DataService : Singleton<DataService>
         PreferenceStore.Batch(() =>
         {
             AddCoin((int)(rate * earned), true);
-            _lastEarnRecordUtc = GameClock.UtcNow;
-            _lastEarnRecord = GameClock.Now;
-            PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
+            StoreEarnRecord();
         });
         if (RewardMoneyFlight != null)
         {
@@ -370,16 +375,17 @@ public sealed class DataService : Singleton<DataService>
         _diamonds = PreferenceStore.GetInt(PreferenceKeys.Diamond, 0);
         _loginTimes = PreferenceStore.GetInt(PreferenceKeys.LoginTimes, 1);
 
+        var collectedBefore = PreferenceStore.HasKey(PreferenceKeys.EarnRecord);
         _lastEarnRecord = ReadTime(PreferenceKeys.EarnRecord, nowText);
-        _lastEarnRecordUtc = GameClock.ToUtc(_lastEarnRecord);
+        _lastEarnRecordUtc = collectedBefore ? ReadEarnMoment() : GameClock.UtcNow;
         if (_lastEarnRecordUtc > GameClock.UtcNow)
         {
             // Collected while the clock ran ahead. Counted from there, nothing would accrue until the
             // clock caught up (a year, for a year), and with nothing to collect the record could never
-            // be reset: count from now instead (in memory; the store keeps its text until a collection).
+            // be reset. Nothing has accrued since it, so the record starts again from now, in the store too
+            // (or every later start would find it ahead again and lose the time away).
             Log.Warning($"stored {PreferenceKeys.EarnRecord} \"{FormatTime(_lastEarnRecord)}\" lies ahead of the clock; offline earnings count from now");
-            _lastEarnRecord = now;
-            _lastEarnRecordUtc = GameClock.UtcNow;
+            StoreEarnRecord();
         }
         _lastLogin = ReadTime(PreferenceKeys.LastLogin, nowText);
 
@@ -471,6 +477,30 @@ public sealed class DataService : Singleton<DataService>
             Log.Warning($"stored {PreferenceKeys.SelectedWeapon} {_selectWeaponId} is not an owned weapon; using {defaultWeaponId}");
             _selectWeaponId = defaultWeaponId;
         }
+    }
+
+    private void StoreEarnRecord()
+    {
+        _lastEarnRecordUtc = GameClock.UtcNow;
+        _lastEarnRecord = GameClock.Now;
+        PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
+        PreferenceStore.SetString(EarnMomentKey, _lastEarnRecordUtc.ToString("O", CultureInfo.InvariantCulture));
+    }
+
+    // The last collection's moment: the kept moment when it is there and agrees with the text to within the
+    // largest gap between two zones; else the text read in the player's zone. (A text that could not be read
+    // already stands for now.)
+    private DateTime ReadEarnMoment()
+    {
+        var fromText = GameClock.ToUtc(_lastEarnRecord);
+        var kept = PreferenceStore.GetString(EarnMomentKey, string.Empty);
+        if (DateTimeOffset.TryParseExact(kept, "O", CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment)
+            && Math.Abs((moment.UtcDateTime - fromText).TotalHours) <= 26)
+        {
+            return moment.UtcDateTime;
+        }
+
+        return fromText;
     }
 
     // A stored time that cannot be read counts as if the key were absent (the default text).

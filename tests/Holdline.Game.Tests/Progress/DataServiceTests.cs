@@ -245,10 +245,16 @@ public sealed class DataServiceTests
         var data = DataService.Instance;
         Assert.Equal(0, data.CurrentEarnCoin);
         Assert.Equal(0f, data.CurrentEarnProgress);
-        Assert.Equal(stored, PreferenceStore.GetString(PreferenceKeys.EarnRecord));
         Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Line.Contains(PreferenceKeys.EarnRecord, StringComparison.Ordinal));
 
+        // The record starts again from then in the store too: a player who only fights and quits earns
+        // for the time away at the next start.
+        Assert.NotEqual(stored, PreferenceStore.GetString(PreferenceKeys.EarnRecord));
+        Restart(host, Monday10.AddHours(8));
+        Assert.Equal(8 * 1200, DataService.Instance.CurrentEarnCoin);
+
         GameClock.Advance(TimeSpan.FromDays(30));
+        data = DataService.Instance;
         Assert.Equal(57600, data.CurrentEarnCoin);
         data.EarnCoin(false);
         Assert.Equal(57600, data.Coins);
@@ -281,8 +287,9 @@ public sealed class DataServiceTests
     [InlineData("2026-03-08T06:59:00", 2 * 60, true, 40)]
     // A day over the spring change: the wall clock moved 23 hours.
     [InlineData("2026-03-07T17:00:00", 24 * 3600, true, 28800)]
-    // Collected in the repeated hour's second pass and read in the same run: the moment is known exactly.
+    // Collected in the repeated hour's second pass (01:20 standard time), read in the same run and after a restart.
     [InlineData("2026-11-01T06:20:00", 20 * 60, false, 400)]
+    [InlineData("2026-11-01T06:20:00", 20 * 60, true, 400)]
     public void Offline_earnings_count_real_seconds_over_a_change_of_summer_time(string collectedUtc, int secondsAway, bool restart, int coins)
     {
         var collected = DateTime.SpecifyKind(DateTime.Parse(collectedUtc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
@@ -301,6 +308,38 @@ public sealed class DataServiceTests
 
         GameClock.SetUtc(collected.AddSeconds(secondsAway));
         Assert.Equal(coins, DataService.Instance.CurrentEarnCoin);
+    }
+
+    [Theory]
+    // A first start in the repeated hour's second pass, and one in its first.
+    [InlineData("2026-11-01T06:20:00")]
+    [InlineData("2026-11-01T05:20:00")]
+    public void A_first_start_in_the_hour_the_clocks_go_back_counts_from_that_moment(string startUtc)
+    {
+        var start = DateTime.SpecifyKind(DateTime.Parse(startUtc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        using var host = new HeadlessHost(clock: Monday10);
+        GameClock.UseZone(Eastern);
+        World.Install();
+        World.UseConfig(new GameConfig());
+        GameClock.SetUtc(start);
+        _ = DataService.Instance;
+        GameClock.SetUtc(start.AddMinutes(20));
+        Assert.Equal(400, DataService.Instance.CurrentEarnCoin);
+    }
+
+    [Fact]
+    public void A_store_kept_before_the_moment_was_stored_is_read_from_its_text_and_a_kept_moment_far_off_it_is_ignored()
+    {
+        using var host = new HeadlessHost(clock: Monday10);
+        World.Install();
+        World.UseConfig(new GameConfig());
+        PreferenceStore.SetString(PreferenceKeys.EarnRecord, DataService.FormatTime(Monday10.AddMinutes(-10)));
+        Assert.Equal(200, DataService.Instance.CurrentEarnCoin);
+
+        DataService.Dispose();
+        host.ReopenStore();
+        PreferenceStore.SetString(DataService.EarnMomentKey, "2020-01-01T00:00:00.0000000Z");
+        Assert.Equal(200, DataService.Instance.CurrentEarnCoin);
     }
 
     [Fact]
