@@ -21,9 +21,6 @@ public sealed class TracerGrowth : Behaviour
     private Vector3 start;
     private MeshRenderer? streak;
 
-    /// <summary>The share of its length the streak shows now (0 while hidden).</summary>
-    public float Shown { get; private set; }
-
     protected override void OnCreate()
     {
         streak = GetComponent<MeshRenderer>();
@@ -33,11 +30,19 @@ public sealed class TracerGrowth : Behaviour
     // The bullet was placed at its muzzle after it was made; this is its first frame.
     protected override void OnStart() => start = Transform.Position;
 
-    protected override void OnLateUpdate() => Show(Math.Clamp((Vector3.Distance(Transform.Position, start) - Gap) / length, 0f, 1f));
+    protected override void OnLateUpdate()
+    {
+        var share = Math.Clamp((Vector3.Distance(Transform.Position, start) - Gap) / length, 0f, 1f);
+        Show(share);
+        if (share >= 1f)
+        {
+            // Grown: nothing changes any more for the rest of the flight.
+            Enabled = false;
+        }
+    }
 
     private void Show(float share)
     {
-        Shown = share;
         if (streak != null)
         {
             streak.Enabled = share > 0f;

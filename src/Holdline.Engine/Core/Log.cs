@@ -73,7 +73,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var stamp = GameClock.SystemUtcNowForLog().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        var stamp = GameClock.SystemUtcNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         var tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
         var line = $"{stamp} [{tag}] {message}";
         lock (Gate)

@@ -25,7 +25,7 @@ public static class GameClock
     public static TimeZoneInfo Zone => zone ?? TimeZoneInfo.Local;
 
     /// <summary>The local date and time.</summary>
-    public static DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, Zone), DateTimeKind.Local);
+    public static DateTime Now => ToLocal(UtcNow);
 
     /// <summary>The current moment in UTC: what to subtract when real seconds are wanted.</summary>
     public static DateTime UtcNow => fixedUtc ?? SystemUtcNow();
@@ -76,9 +76,12 @@ public static class GameClock
         return new DateTime(ticks, DateTimeKind.Utc);
     }
 
-#pragma warning disable RS0030 // the one place that may read the system clock
-    private static DateTime SystemUtcNow() => DateTime.UtcNow;
+    /// <summary>The wall-clock time in <see cref="Zone"/> of a moment.</summary>
+    public static DateTime ToLocal(DateTime utc) =>
+        DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Zone), DateTimeKind.Local);
 
-    internal static DateTime SystemUtcNowForLog() => DateTime.UtcNow;
+    // The system's own clock, held or not (the log's time stamps read it too).
+#pragma warning disable RS0030 // the one place that may read the system clock
+    internal static DateTime SystemUtcNow() => DateTime.UtcNow;
 #pragma warning restore RS0030
 }

@@ -218,11 +218,7 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
             request.showing = false;
             request.playComplete = true;
             request.Finish();
-            if (ReferenceEquals(showingRewarded, request))
-            {
-                showingRewarded = null;
-            }
-
+            Ended(request);
             yield break;
         }
 
@@ -244,7 +240,7 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
             // The platform call itself failed (the host's activity going away): the request ends unrewarded.
             Log.Exception(e, "showRewardedAd");
             request.GiveUp();
-            showingRewarded = null;
+            Ended(request);
             PreloadVideo();
             yield break;
         }
@@ -262,6 +258,12 @@ public sealed class GoogleMobileAdsService : Singleton<GoogleMobileAdsService>
             yield return null;
         }
 
+        Ended(request);
+    }
+
+    // The request is no longer the one on screen (unless a later one has already taken its place).
+    private void Ended(RewardedRequest request)
+    {
         if (ReferenceEquals(showingRewarded, request))
         {
             showingRewarded = null;

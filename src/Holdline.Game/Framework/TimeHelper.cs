@@ -9,6 +9,5 @@ public static class TimeHelper
     public static long GetTimeStamp() => new DateTimeOffset(GameClock.UtcNow).ToUnixTimeSeconds();
 
     /// <summary>The local date and time <paramref name="unix"/> seconds after 1970-01-01 00:00 UTC.</summary>
-    public static DateTime GetUnixDateTime(long unix) => 
-        DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(DateTimeOffset.FromUnixTimeSeconds(unix).UtcDateTime, GameClock.Zone), DateTimeKind.Local);
+    public static DateTime GetUnixDateTime(long unix) => GameClock.ToLocal(DateTimeOffset.FromUnixTimeSeconds(unix).UtcDateTime);
 }

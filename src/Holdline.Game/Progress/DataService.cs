@@ -479,12 +479,16 @@ public sealed class DataService : Singleton<DataService>
         }
     }
 
+    // The record as text and as a moment, in one commit (inside a collection's, when it is one).
     private void StoreEarnRecord()
     {
         _lastEarnRecordUtc = GameClock.UtcNow;
-        _lastEarnRecord = GameClock.Now;
-        PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
-        PreferenceStore.SetString(EarnMomentKey, _lastEarnRecordUtc.ToString("O", CultureInfo.InvariantCulture));
+        _lastEarnRecord = GameClock.ToLocal(_lastEarnRecordUtc);
+        PreferenceStore.Batch(() =>
+        {
+            PreferenceStore.SetString(PreferenceKeys.EarnRecord, FormatTime(_lastEarnRecord));
+            PreferenceStore.SetString(EarnMomentKey, _lastEarnRecordUtc.ToString("O", CultureInfo.InvariantCulture));
+        });
     }
 
     // The last collection's moment: the kept moment when it is there and agrees with the text to within the

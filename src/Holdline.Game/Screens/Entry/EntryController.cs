@@ -107,7 +107,6 @@ public sealed class EntryController : Behaviour
         center.Off(NoticeEvent.GuideClickEnter, OnGuideClickEnter);
     }
 
-    /// <summary>The first map whose last level is at least the player's; the first map when none is.</summary>
     // A store that could not be opened keeps this run's progress in memory only: the player is told once,
     // rather than finding an hour's play gone at the next start.
     private static void WarnWhenProgressIsNotSaved()
@@ -121,6 +120,7 @@ public sealed class EntryController : Behaviour
         Vanta.MessageManager.Instance.PopMessage(LanguageData.GetText("progressNotSaved"));
     }
 
+    /// <summary>The first map whose last level is at least the player's; the first map when none is.</summary>
     public static int SelectIndex(SceneData.SceneProperty[] scenes, int level)
     {
         for (var i = 0; i < scenes.Length; i++)

@@ -136,7 +136,7 @@ public sealed class GuideController : Behaviour
         }
 
         // Taken already by a video in the fight's first second: the same as for the grenade.
-        if (PlayService.Instance.SelectedWeapon.weaponId == GameConfig.Instance.InfiniteWeaponId)
+        if (PlayService.Instance.IsInHand(GameConfig.Instance.InfiniteWeaponId))
         {
             PreferenceStore.SetInt(GuideInfiniteKey, 1);
             return;

@@ -507,8 +507,7 @@ public sealed class MainUIController : Behaviour
             frameCoin?.SceneObject.SetActive(false);
             Show(settingPanel, false);
 
-            // A panel opened on the hub just before the new player's spotlight came down over it is still
-            // open when that spotlight's Play is tapped: the fight must not be fought under it.
+            // Whatever way into the fight was taken, no hub panel is left open over it.
             bagCtrl?.SceneObject.SetActive(false);
             earnPanel?.SceneObject.SetActive(false);
             BottomUp();
