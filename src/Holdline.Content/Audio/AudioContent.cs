@@ -5,8 +5,9 @@ namespace Holdline.Content.Audio;
 
 /// <summary>
 /// Registers every synthesized sound as an audio clip at "Audio/" followed by its sound path, named by
-/// that path. Clips are rendered on first load; the music starts rendering in the background when the hub or
-/// a battle is built (not at start-up, where its work would only slow the first frame).
+/// that path. Each sound is rendered once per process; the effects and the music start rendering in the
+/// background when the hub or a battle is built (not at start-up, where their work would only slow the first
+/// frame), and a clip loaded before its sound is ready renders or waits for just that one.
 /// </summary>
 public sealed class AudioContent : IContentRegistrar
 {
@@ -19,7 +20,7 @@ public sealed class AudioContent : IContentRegistrar
             var soundPath = path;
             Assets.RegisterLazy("Audio/" + soundPath, () =>
             {
-                var samples = soundPath == "bgm001" ? SoundRecipes.Music : SoundRecipes.Render(soundPath);
+                var samples = soundPath == "bgm001" ? SoundRecipes.Music : SoundRecipes.Samples(soundPath);
                 return samples == null ? null : AudioClip.Create(soundPath, samples, SoundBuffer.SampleRate, 1);
             });
         }

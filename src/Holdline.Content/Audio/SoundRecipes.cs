@@ -1,3 +1,5 @@
+using Holdline.Content.Weapons;
+
 namespace Holdline.Content.Audio;
 
 /// <summary>
@@ -72,6 +74,20 @@ public static class SoundRecipes
         ["bgm001"] = MusicLoop.Render,
     };
 
+    // Each effect rendered once per process, by whoever asks first: the worker started by PrepareEffects, or a
+    // sound played before the worker got to it (which then waits only for that one).
+    private static readonly Dictionary<string, Lazy<float[]>> Rendered = Table
+        .Where(kv => kv.Key != "bgm001")
+        .ToDictionary(kv => kv.Key, kv => new Lazy<float[]>(() => kv.Value().Samples), StringComparer.Ordinal);
+
+    private static readonly Lazy<Task> EffectsTask = new(() => Task.Run(() =>
+    {
+        foreach (var sound in Rendered.Values)
+        {
+            _ = sound.Value;
+        }
+    }));
+
     /// <summary>Every sound path with a recipe.</summary>
     public static IEnumerable<string> Paths => Table.Keys;
 
@@ -82,6 +98,18 @@ public static class SoundRecipes
 
     /// <summary>Renders the sound at a path; null when there is no recipe for it.</summary>
     public static float[]? Render(string path) => Table.TryGetValue(path, out var make) ? make().Samples : null;
+
+    /// <summary>
+    /// The samples of a sound effect, rendered once per process and shared (callers must not write to them);
+    /// null when there is no recipe for it. The music is <see cref="Music"/>.
+    /// </summary>
+    public static float[]? Samples(string path) => Rendered.TryGetValue(path, out var sound) ? sound.Value : null;
+
+    /// <summary>
+    /// Starts rendering every sound effect on one worker thread and returns at once, so the first shot, blast,
+    /// boss horn or victory of a session plays without the frame stopping to render it (tens of milliseconds each).
+    /// </summary>
+    public static void PrepareEffects() => _ = EffectsTask.Value;
 
     /// <summary>
     /// The music, rendered once per process on a worker thread started by <see cref="PrepareMusic"/>
@@ -174,12 +202,15 @@ public static class SoundRecipes
 
     private static SoundBuffer MinigunSpin(bool up)
     {
-        var length = up ? 1.1f : 1.4f;
+        // Each whine lasts as long as the barrels' spin it goes with (a little tail to hand over to the shots or
+        // to silence), so a short burst never has the rising and the falling whine sounding together.
+        var spin = up ? ArmsFactory.SpinUpLength : ArmsFactory.SpinDownLength;
+        var length = spin + 0.08f;
         var b = new SoundBuffer(length);
         var lo = 90f;
         var hi = 520f;
         var (f0, f1) = up ? (lo, hi) : (hi, lo);
-        var env = up ? new Envelope(0.6f, 1f, 1f, 0.02f) : new Envelope(0.005f, length * 0.55f, 0f, 0.1f);
+        var env = up ? new Envelope(spin * 0.8f, 1f, 1f, 0.1f) : new Envelope(0.005f, spin * 0.45f, 0f, 0.1f);
         b.Tone(0f, length, 0.45f, Wave.Saw, f0, f1, env, 9f, 0.01f);
         b.Tone(0f, length, 0.3f, Wave.Triangle, f0 * 2f, f1 * 2f, env);
         // The barrels rattling as they turn.
@@ -383,26 +414,27 @@ public static class SoundRecipes
 
     private static SoundBuffer RevolverReload()
     {
-        var b = new SoundBuffer(2.4f);
-        b.Click(0.05f, 0.5f, 2600f, 801);
-        b.Slide(0.1f, 0.1f, 0.3f, 1600f, 1000f, 802);
+        // Done within the gun's two-second reload, so its last ratchet never plays over the next shots.
+        var b = new SoundBuffer(1.9f);
+        b.Click(0.04f, 0.5f, 2600f, 801);
+        b.Slide(0.08f, 0.1f, 0.3f, 1600f, 1000f, 802);
         // Spent cases falling out.
         for (var i = 0; i < 4; i++)
         {
-            b.Chime(0.3f + (i * 0.05f), 3800f + (i * 300f), 0.05f, 0.18f);
+            b.Chime(0.25f + (i * 0.045f), 3800f + (i * 300f), 0.05f, 0.18f);
         }
 
         // Six rounds going in, one by one.
         for (var i = 0; i < 6; i++)
         {
-            b.Click(0.75f + (i * 0.16f), 0.35f, 3200f - (i * 60f), 810 + (uint)i, 0.008f);
+            b.Click(0.6f + (i * 0.13f), 0.35f, 3200f - (i * 60f), 810 + (uint)i, 0.008f);
         }
 
-        b.Clunk(1.8f, 0.6f, 1800f, 820);
+        b.Clunk(1.42f, 0.6f, 1800f, 820);
         // The cylinder spun and ratcheting.
         for (var i = 0; i < 5; i++)
         {
-            b.Click(1.95f + (i * 0.05f), 0.2f * (1f - (i * 0.15f)), 4200f, 825 + (uint)i, 0.004f);
+            b.Click(1.55f + (i * 0.045f), 0.2f * (1f - (i * 0.15f)), 4200f, 825 + (uint)i, 0.004f);
         }
 
         b.Finish(0.8f, 1.2f);
@@ -455,8 +487,10 @@ public static class SoundRecipes
         Array.Copy(src, data, data.Length);
         for (var i = 0; i < n; i++)
         {
-            var w = i / (float)n;
-            data[i] = (src[i] * w) + (src[data.Length + i] * (1f - w));
+            // Equal-power weights: the two stretches are unrelated noise, and straight-line weights would dip
+            // the roar by 3 dB in the middle of the join, once every loop.
+            var w = i / (float)n * MathF.PI / 2f;
+            data[i] = (src[i] * MathF.Sin(w)) + (src[data.Length + i] * MathF.Cos(w));
         }
 
         return loop;

@@ -33,6 +33,7 @@ public sealed class BattleContentRegistrar : IContentRegistrar
             Scenes.Register(theme.SceneName, scene =>
             {
                 SoundRecipes.PrepareMusic();
+                SoundRecipes.PrepareEffects();
                 BattleSceneBuilder.Build(scene, theme);
             });
         }

@@ -47,10 +47,11 @@ public sealed class EntryScene : IContentRegistrar
         Assets.Register(new Template(PageTemplatePath, BuildPage));
         Scenes.Register("Entry", _ =>
         {
-            // The map pictures and the battle music are drawn and rendered in the background from here, while the
-            // start-up screen fades out and the hub is up.
+            // The map pictures, the battle music and the sound effects are drawn and rendered in the background
+            // from here, while the start-up screen fades out and the hub is up.
             MapPicture.PrepareAll();
             SoundRecipes.PrepareMusic();
+            SoundRecipes.PrepareEffects();
             BuildHub();
         });
     }

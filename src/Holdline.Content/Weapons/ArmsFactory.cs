@@ -123,9 +123,10 @@ internal static class ArmsFactory
             case GrenadedWeapon grenade:
                 grenade.genadedTemplate = GrenadeTemplates.Frag;
                 break;
-            case NoMagazineWeapon loader when r.Shape == GunShape.Shotgun:
-                loader.ReloadOpenAudioId = ResourceDefine.AudioId.Shotgun_shoot_pump;
-                loader.ReloadCloseAudioId = ResourceDefine.AudioId.Shotgun_shoot_pump;
+            case NoMagazineWeapon loader:
+                // The action opens with its open sound (the default) and shuts with its own close; the pump's
+                // firing sound has a shot in it and is only for firing.
+                loader.ReloadCloseAudioId = ResourceDefine.AudioId.Sawn_off_shotgun_close;
                 break;
         }
 

@@ -85,11 +85,12 @@ public class EnemyController : Behaviour
     /// <summary>
     /// The one damage entry point of the battle. <paramref name="damage"/> is final (already doubled for
     /// a head hit); <paramref name="force"/> pushes the hit part on a kill. A hit that arrives after the
-    /// enemy's death (a bullet still in flight) is ignored: the drop is paid once.
+    /// enemy's death (a bullet still in flight) or after it reached the player is ignored: the drop is paid once,
+    /// and never for an enemy that got through.
     /// </summary>
     public virtual void OnHit(float damage, bool isHeadShot, Vector3 targetPoint, Vector3 direction, float force, EnemyCollider? collider)
     {
-        if (IsDead() || !IsAlive)
+        if (IsDead() || !IsAlive || !IsActiveAndEnabled)
         {
             return;
         }

@@ -214,9 +214,12 @@ public sealed class EnemyManager : Behaviour
             NotificationCenter.Instance.Emit(NoticeEvent.InjuredWarning);
         }
 
+        // Off the field at once: the destroy lands at the end of the frame, and a bullet or blast landing later in
+        // this frame would otherwise still find the enemy and pay a kill for one that got through.
         RemoveEnemy(enemy);
         if (enemy.Alive())
         {
+            enemy.SceneObject.SetActive(false);
             SceneObject.Destroy(enemy.SceneObject);
         }
     }

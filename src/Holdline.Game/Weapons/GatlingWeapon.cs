@@ -1,4 +1,5 @@
 using Holdline.Engine.Animation;
+using Holdline.Engine.Audio;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
 
@@ -12,6 +13,11 @@ public class GatlingWeapon : WeaponController
 {
     public ResourceDefine.AudioId FireStartAudioId = ResourceDefine.AudioId.Minigun_spin_up;
     public ResourceDefine.AudioId FireStopAudioId = ResourceDefine.AudioId.Minigun_spin_down;
+
+    // The spin whine now sounding, so a new spin cuts off the last one (a tap right after letting go would
+    // otherwise rise over the falling whine).
+    private AudioSource? _spinSound;
+    private AudioClip? _spinClip;
 
     /// <summary>Spins up when idle; the magazine is not looked at.</summary>
     public override void TryToFire()
@@ -77,16 +83,28 @@ public class GatlingWeapon : WeaponController
         else if (stateInfo.IsName("FireStart"))
         {
             weaponState = PlayerDefine.WeaponState.Fire;
-            PlaySound(FireStartAudioId);
+            PlaySpin(FireStartAudioId);
         }
         else if (stateInfo.IsName("FireStop"))
         {
-            PlaySound(FireStopAudioId);
+            PlaySpin(FireStopAudioId);
         }
         else if (stateInfo.IsName("Idle"))
         {
             weaponState = PlayerDefine.WeaponState.Idle;
         }
+    }
+
+    private void PlaySpin(ResourceDefine.AudioId id)
+    {
+        // The channel may have been handed to another sound since; only our own whine is stopped.
+        if (_spinSound != null && _spinSound.IsPlaying && ReferenceEquals(_spinSound.Clip, _spinClip))
+        {
+            _spinSound.Stop();
+        }
+
+        _spinSound = PlaySound(id);
+        _spinClip = _spinSound?.Clip;
     }
 
     protected override void OnWeaponStateExit(Animator machine, AnimatorStateInfo stateInfo, int layerIndex) =>

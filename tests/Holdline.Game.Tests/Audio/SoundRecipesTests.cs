@@ -43,7 +43,13 @@ public class SoundRecipesTests
         foreach (var p in new[] { "004", "Fire/explosion-6", "Reload/revolver_reload", "Fire/gas-tank-flame" })
         {
             Assert.Equal(SoundRecipes.Render(p), SoundRecipes.Render(p));
+
+            // The game's copy, rendered once and shared, is the same sound.
+            Assert.Equal(SoundRecipes.Render(p), SoundRecipes.Samples(p));
+            Assert.Same(SoundRecipes.Samples(p), SoundRecipes.Samples(p));
         }
+
+        Assert.Null(SoundRecipes.Samples("bgm001"));
     }
 
     [Fact]
@@ -105,6 +111,21 @@ public class SoundRecipesTests
 
         typical /= s.Length - 1;
         Assert.True(MathF.Abs(s[0] - s[^1]) < typical * 8, "the flame clicks where it loops");
+
+        // Nor does it breathe: the stretch where its end is folded over its start is as loud as the rest.
+        double Level(int from, int to)
+        {
+            var e = 0.0;
+            for (var i = from; i < to; i++)
+            {
+                e += s[i] * s[i];
+            }
+
+            return 10 * Math.Log10(e / (to - from));
+        }
+
+        var fold = (int)(0.3f * SoundBuffer.SampleRate);
+        Assert.InRange(Level(fold / 3, 2 * fold / 3) - Level(fold, s.Length), -1.0, 1.0);
     }
 
     // Duration, loudness over time, brightness and the share of energy in four bands.

@@ -40,6 +40,32 @@ public sealed class EnemyArrivalTests
     }
 
     [Fact]
+    public void An_enemy_shot_in_the_frame_it_reaches_the_player_costs_health_and_pays_nothing()
+    {
+        using var host = new HeadlessHost(seed: 8);
+        var world = BattleWorld.Open(host, BattleWorld.Row(10, 0, 0, normalHp: 1f, normalDrop: 4)).StartQuiet();
+        var enemy = world.Spawn();
+        world.UntilWalking(enemy);
+        var coins = Holdline.Game.Progress.DataService.Instance.Coins;
+        var blood = world.Play.Blood;
+        var progress = world.Play.CurrentProgress;
+
+        // A bullet in flight lands in the next frame, the frame the enemy steps into the player's zone; the zone's
+        // touch comes first in a frame, the bullet's landing after it.
+        var body = enemy.colliders.First(c => c.SceneObject.CompareTag("Body"));
+        var target = body.Transform.Position;
+        var bullet = new Holdline.Engine.SceneObject("Bullet").AddComponent<Holdline.Game.Weapons.BulletController>();
+        bullet.Init(new BulletData.BulletProperty { speed = 60f / 0.9f, force = 5f }, target - Vector3.UnitX, target, Vector3.Zero, body, false);
+        world.IntoDeadZone(enemy);
+        host.RunFrames(2);
+
+        Assert.Equal(blood - 1, world.Play.Blood);
+        Assert.Equal(coins, Holdline.Game.Progress.DataService.Instance.Coins);
+        Assert.Equal(progress, world.Play.CurrentProgress);
+        Assert.True(enemy.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void With_one_health_left_the_failure_comes_before_the_blood_effect()
     {
         using var host = new HeadlessHost(seed: 8);

@@ -12,6 +12,8 @@ internal sealed class Sounds : IAudioBackend
 
     public List<string> Started { get; } = [];
 
+    private readonly HashSet<AudioVoice> _sounding = [];
+
     /// <summary>Puts a recorder in as this host's sound output (the host's reset takes it out again).</summary>
     public static Sounds Listen()
     {
@@ -27,11 +29,20 @@ internal sealed class Sounds : IAudioBackend
         return Started.Count(name => name == path || name.EndsWith("/" + path, StringComparison.Ordinal));
     }
 
-    public void Start(AudioVoice voice) => Started.Add(voice.Clip.Name);
-
-    public void Stop(AudioVoice voice)
+    /// <summary>True while a voice of the id's sound is playing (started and not yet stopped or run out).</summary>
+    public bool IsSounding(ResourceDefine.AudioId id)
     {
+        var path = ResourceDefine.GetAudioPath(id);
+        return _sounding.Any(v => v.Clip.Name == path || v.Clip.Name.EndsWith("/" + path, StringComparison.Ordinal));
     }
+
+    public void Start(AudioVoice voice)
+    {
+        Started.Add(voice.Clip.Name);
+        _sounding.Add(voice);
+    }
+
+    public void Stop(AudioVoice voice) => _sounding.Remove(voice);
 
     public void Pause(AudioVoice voice)
     {
