@@ -148,11 +148,13 @@ public class FlameWeapon : WeaponController
         }
         else if (flameParticle != null)
         {
+            // The countdown keeps what it ran past zero, so a unit burns every interval at any frame rate (reset
+            // to a full interval, it lost the overshoot and burnt 8.4 units a second at 60 fps instead of 10).
             fireCount -= GameTime.DeltaTime;
-            if (fireCount <= 0f)
+            while (fireCount <= 0f && PlayService.Instance.CurrentMagazine > 0)
             {
                 FireOnce();
-                fireCount = fireInterval;
+                fireCount += fireInterval;
             }
         }
 

@@ -63,6 +63,10 @@ public sealed class PlayerController : Behaviour
     {
         if (weapon != null)
         {
+            // Switched off now, not only at the end of the frame: the old arms would otherwise still update and
+            // animate this frame, burning a flame unit, ending a reload or inserting a shell into the weapon just
+            // chosen.
+            weapon.SceneObject.SetActive(false);
             SceneObject.Destroy(weapon.SceneObject);
             weapon = null;
         }

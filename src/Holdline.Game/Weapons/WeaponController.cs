@@ -52,6 +52,11 @@ public class WeaponController : Behaviour
 
     private AnimationEvents? aimEvents;
 
+    // When the last shot's "Fire" clip began, as if started at the beat of the shot before it, and the clip's
+    // length (-1 until looked up; 0 for arms without one).
+    private float lastShotStart = float.NegativeInfinity;
+    private float fireClipLength = -1f;
+
     /// <summary>The logical state (from the arms' animation).</summary>
     public PlayerDefine.WeaponState WeaponState => weaponState;
 
@@ -133,12 +138,53 @@ public class WeaponController : Behaviour
             return;
         }
 
-        weaponAnimation?.Play("Fire");
+        PlayFireClip();
 
         // The weapon counts as firing from the shot on, so the automatic reload of an emptied magazine
         // waits for the fire animation instead of replacing it before it starts.
         weaponState = PlayerDefine.WeaponState.Fire;
         FireOnce();
+    }
+
+    /// <summary>
+    /// Starts the "Fire" clip. A shot waits for the frame after its clip has ended, so a held trigger fires on the
+    /// clip's beat only if the part of a frame the last clip ran past its end is carried into this one (started
+    /// from zero every time, a gun lost that remainder every shot and fired up to a quarter slower at 20 fps than
+    /// at 144). Nothing is carried into a shot after a pause in firing.
+    /// </summary>
+    private void PlayFireClip()
+    {
+        if (weaponAnimation == null)
+        {
+            return;
+        }
+
+        var length = FireClipLength();
+        var start = GameTime.Time - GameTime.DeltaTime; // the clip advances over the whole frame it is asked in
+        var late = start - (lastShotStart + length);
+        if (length > 0f && late > 0f && late < GameTime.DeltaTime)
+        {
+            weaponAnimation.Play("Fire", -1, late / length);
+            lastShotStart = start - late;
+        }
+        else
+        {
+            weaponAnimation.Play("Fire");
+            lastShotStart = start;
+        }
+    }
+
+    private float FireClipLength()
+    {
+        if (fireClipLength < 0f)
+        {
+            var layers = weaponAnimation?.Controller?.Layers;
+            var state = layers is { Count: > 0 } ? layers[0].FindState("Fire") : null;
+            var speed = (state?.Speed ?? 0f) * (weaponAnimation?.Speed ?? 0f);
+            fireClipLength = state?.Clip != null && speed > 0f ? state.Clip.Length / speed : 0f;
+        }
+
+        return fireClipLength;
     }
 
     /// <summary>The finger lifted; a plain gun does nothing.</summary>
