@@ -121,8 +121,11 @@ public sealed class PlayUIControllerTests
         Assert.False(ui.pausePanel.ActiveSelf);
     }
 
-    [Fact]
-    public void The_wheel_stops_in_the_drawn_segment_and_a_watched_video_pays_the_multiple()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    public void The_wheel_stops_in_the_drawn_segment_and_a_watched_video_pays_the_multiple(float lastFrame)
     {
         using var host = new HeadlessHost();
         TestConfig.Use(isTest: true);
@@ -148,11 +151,20 @@ public sealed class PlayUIControllerTests
         Assert.Equal(["x2", "x5", "x4", "x3", "x2", "x2", "x3", "x2"], ui.textMutilples.Select(t => t.Text));
         Assert.Equal(3, ui.DrawnIndex);
         Assert.Equal((3 * 45f) + 742.5f, ui.targetRotation);
+        if (lastFrame > 0f)
+        {
+            // A long frame (a stall, the window dragged) just before the stop.
+            host.RunUntil(() => ui.currentRotation >= ui.targetRotation - 5f, 800, "the wheel nearly stopped");
+            host.Step(lastFrame);
+        }
+
         host.RunUntil(() => !ui.isRotating, 400, "the wheel stopping");
         Assert.Equal(ui.targetRotation, ui.currentRotation);
+
+        // Drawn where it stopped: the pointer stands on the segment that pays.
         var shown = ui.mutiplePan!.LocalEulerAngles.Z;
         var stop = ui.targetRotation % 360f;
-        Assert.InRange(Mod(shown - stop), 0f, 360f * host.FrameTime + 0.01f);
+        Assert.InRange(Mod(shown - stop + 180f) - 180f, -0.01f, 0.01f);
         Assert.Equal("bonuse x3", ui.mutipleRate!.Text);
         Assert.Equal("+120", ui.mutipleAmount!.Text);
         Assert.True(ui.buttonMutiple!.ActiveSelf);
@@ -163,6 +175,40 @@ public sealed class PlayUIControllerTests
         ui.OnClickMutiple();
         host.RunSeconds(1.1f);
         Assert.Equal(coins + 80, DataService.Instance.Coins);
+    }
+
+    [Fact]
+    public void A_video_watched_before_continue_shows_keeps_continue_away()
+    {
+        // A video that ends at once (the desktop stand-in's instant mode), so the coins are still flying home
+        // when the wheel's three seconds are up.
+        using var host = new HeadlessHost();
+        TestConfig.Use();
+        AdSettings.Current = GoogleMobileAdsServiceTests.Units;
+        HostSdkSettings.Current = new HostSdkSettings { Mode = HostAdsMode.Instant };
+        _ = GoogleMobileAdsService.Instance;
+        host.RunSeconds(HostSdkSettings.Current.LoadDelay + 0.2f);
+        var ui = Open(host);
+        ui.OnClickPlay();
+        PlayService.Instance.DropCoins(40, false);
+        EnemyManager.Instance!.Clear();
+        PlayManager.Instance!.GameSuccess();
+        host.RunUntil(() => ui.mutiplePanel!.ActiveSelf && ui.isRotating, 400, "the wheel turning");
+        host.RunUntil(() => !ui.isRotating, 800, "the wheel stopping");
+
+        // The player looks at the wheel for a couple of seconds, then watches. CONTINUE (the way out without the
+        // video, with its interstitial) never comes back over the coins flying home.
+        host.RunSeconds(2.4f);
+        ui.OnClickMutiple();
+        host.RunUntil(() => !ui.buttonMutiple!.ActiveSelf, 120, "the video's reward");
+        var continueSeen = false;
+        for (var i = 0; i < 240 && ui.Alive(); i++)
+        {
+            host.Step(host.FrameTime);
+            continueSeen |= ui.Alive() && ui.buttonContinue!.ActiveSelf;
+        }
+
+        Assert.False(continueSeen);
     }
 
     [Theory]

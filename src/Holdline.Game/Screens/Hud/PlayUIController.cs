@@ -125,13 +125,10 @@ public sealed class PlayUIController : Behaviour
             return;
         }
 
+        // The stop is clamped before the wheel is drawn: a long last frame (a stall, a window being dragged)
+        // would otherwise leave it standing a segment or two past the rate it pays.
         var dt = GameTime.DeltaTime;
         currentRotation += dt * rotateSpeed;
-        if (mutiplePan != null)
-        {
-            mutiplePan.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, currentRotation);
-        }
-
         if (currentRotation >= targetRotation)
         {
             currentRotation = targetRotation;
@@ -140,6 +137,11 @@ public sealed class PlayUIController : Behaviour
         else if (currentRotation > 720f)
         {
             rotateSpeed -= dt;
+        }
+
+        if (mutiplePan != null)
+        {
+            mutiplePan.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, currentRotation);
         }
     }
 
@@ -293,8 +295,12 @@ public sealed class PlayUIController : Behaviour
             mutipleAmount.Text = "+" + Multiplied(rate, play.CoinAmount).ToString(CultureInfo.InvariantCulture);
         }
 
+        // CONTINUE is the way out without the video; once the multiplied reward is taken it stays hidden.
         yield return new WaitForSeconds(3f);
-        SetActive(buttonContinue, true);
+        if (buttonMutiple is { ActiveSelf: true })
+        {
+            SetActive(buttonContinue, true);
+        }
     }
 
     /// <summary>Watch a video to multiply the battle's money by the drawn rate.</summary>
