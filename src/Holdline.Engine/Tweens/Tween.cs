@@ -101,15 +101,18 @@ public sealed class Tween
             return;
         }
 
+        // Inactive before anything runs: a setter or a listener that kills the tween again finds it over
+        // (a second kill to completion from inside the first recursed without end).
+        IsActive = false;
         if (complete)
         {
             EnsureBegun();
             Apply(1f, Loops < 0 ? 0 : Loops - 1);
-            Finish();
+            IsComplete = true;
+            Invoke(onComplete, "completion");
             return;
         }
 
-        IsActive = false;
         Invoke(onKill, "kill");
     }
 
@@ -124,6 +127,7 @@ public sealed class Tween
         if (Target != null && Target.IsDestroyed)
         {
             IsActive = false;
+            Invoke(onKill, "kill");
             return false;
         }
 
@@ -142,6 +146,7 @@ public sealed class Tween
 
         EnsureBegun();
         elapsed += dt;
+        // A tween killed by its own setter (or a listener of what it sets) ends there, uncompleted.
         if (Duration <= 0f)
         {
             Apply(1f, 0);
@@ -158,7 +163,7 @@ public sealed class Tween
         }
 
         Apply((elapsed - (loop * Duration)) / Duration, loop);
-        return true;
+        return IsActive;
     }
 
     private void EnsureBegun()
@@ -192,6 +197,11 @@ public sealed class Tween
 
     private void Finish()
     {
+        if (!IsActive)
+        {
+            return;
+        }
+
         IsActive = false;
         IsComplete = true;
         Invoke(onComplete, "completion");

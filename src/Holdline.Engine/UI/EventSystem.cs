@@ -200,6 +200,15 @@ public static class EventSystem
         if (press != null)
         {
             ExecuteEvents.Execute<IPointerUpHandler>(press, Pointer, static (h, e) => h.OnPointerUp(e));
+
+            // A control that shrinks while held (its press scale) is back to its size now; a release near its
+            // edge fell outside the shrunken control, so what lies under the pointer is read again.
+            if (ExecuteEvents.GetEventHandler<IPointerClickHandler>(current) != press)
+            {
+                Canvas.ForceUpdateCanvases();
+                RaycastAll(Pointer.Position, Hits);
+                current = Hits.Count > 0 ? Hits[0].SceneObject : null;
+            }
         }
 
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(current);

@@ -30,6 +30,7 @@ internal static class UiGeometry
             }
         }
 
-        return true;
+        // A quad collapsed to a line or a point (a size or scale of zero) has no inside.
+        return sign != 0;
     }
 }

@@ -51,13 +51,54 @@ public sealed class TweenTests
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         var done = 0;
-        a.Transform.DoScale(3f, 1f).OnComplete(() => done++);
-        b.Transform.DoMoveY(5f, 1f).OnComplete(() => done++);
+        var killed = 0;
+        a.Transform.DoScale(3f, 1f).OnComplete(() => done++).OnKill(() => killed++);
+        b.Transform.DoMoveY(5f, 1f).OnComplete(() => done++).OnKill(() => killed++);
         host.RunFrames(3);
         SceneObject.Destroy(a);
         TweenRunner.Kill(b);
         host.RunSeconds(2f);
         Assert.Equal(0, done);
+        Assert.Equal(2, killed);
+        Assert.Equal(0, TweenRunner.Count);
+    }
+
+    [Fact]
+    public void A_tween_killed_from_its_own_update_ends_there_once()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+
+        // Killed plainly in its last update: killed, not completed.
+        var completed = 0;
+        var killed = 0;
+        Tween? plain = null;
+        plain = TweenRunner.Progress(o, 0.5f, e =>
+        {
+            if (e >= 1f)
+            {
+                plain!.Kill();
+            }
+        }).OnComplete(() => completed++).OnKill(() => killed++);
+        host.RunSeconds(1f);
+        Assert.Equal((0, 1), (completed, killed));
+        Assert.False(plain.IsComplete);
+
+        // Killed to completion from inside its own update, which the jump to the end runs again: completed once,
+        // where it used to recurse until the stack ran out.
+        completed = 0;
+        var updates = 0;
+        Tween? nested = null;
+        nested = TweenRunner.Progress(o, 0.5f, e =>
+        {
+            if (e >= 1f && ++updates < 100)
+            {
+                nested!.Kill(complete: true);
+            }
+        }).OnComplete(() => completed++);
+        host.RunSeconds(1f);
+        Assert.Equal(1, completed);
+        Assert.True(updates <= 2, $"{updates} nested updates");
         Assert.Equal(0, TweenRunner.Count);
     }
 }

@@ -188,6 +188,29 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void AGraphicOfNoSizeCatchesNoTaps()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var canvas = Ui.Canvas();
+        var rt = Ui.Rect("Play", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        rt.With<Image>();
+        var button = rt.With<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        // A badge in a far corner, drawn above the button, collapsed to a point by its size or its scale.
+        var badge = Ui.Rect("Badge", canvas.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), Vector2.Zero);
+        badge.With<Image>();
+        host.Step(host.FrameTime);
+        host.Tap(new Vector2(270f, 480f));
+        badge.SizeDelta = new Vector2(10f, 10f);
+        badge.LocalScale = Vector3.Zero;
+        host.Step(host.FrameTime);
+        host.Tap(new Vector2(270f, 480f));
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void PressTintsAndShrinksTheButtonUntilRelease()
     {
         using var host = new HeadlessHost(width: 540, height: 960);
@@ -210,6 +233,12 @@ public class EventSystemTests
         Assert.False(button.IsPressed);
         Assert.Equal(1f, rt.LocalScale.X, 4);
         Assert.Equal(1, clicks);
+
+        // A tap near the edge: outside the shrunken button, but on the button as it was drawn when pressed.
+        var drawn = rt.ScreenRect;
+        host.Tap(new Vector2(drawn.X + (drawn.Width * 0.99f), 480f));
+        Assert.Equal(2, clicks);
+        clicks = 1;
 
         // Held and slid off: it looks released, and letting go there does not click.
         host.PointerDown(new Vector2(270f, 480f));
