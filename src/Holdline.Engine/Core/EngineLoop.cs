@@ -13,7 +13,7 @@ public static class EngineLoop
     private static readonly List<Behaviour> StartQueue = [];
     private static readonly List<Behaviour> ConstructionQueue = [];
     private static readonly List<(SceneObject Obj, Component? Comp)> DestroyQueue = [];
-    private static readonly List<(SceneObject Obj, Component? Comp, float Due)> DelayedDestroys = [];
+    private static readonly List<(SceneObject Obj, Component? Comp, double Due)> DelayedDestroys = [];
     private static readonly List<IFrameSystem> Systems = [];
     private static float fixedAccumulator;
     private static bool createdDirty;
@@ -279,7 +279,7 @@ public static class EngineLoop
     {
         if (delay > 0f)
         {
-            DelayedDestroys.Add((obj, comp, GameTime.Time + delay));
+            DelayedDestroys.Add((obj, comp, GameTime.TimeAsDouble + delay));
             return;
         }
 
@@ -408,7 +408,7 @@ public static class EngineLoop
         for (var i = DelayedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, comp, due) = DelayedDestroys[i];
-            if (GameTime.Time >= due)
+            if (GameTime.TimeAsDouble >= due)
             {
                 DelayedDestroys.RemoveAt(i);
                 if (!obj.IsDestroyed)

@@ -22,7 +22,7 @@ internal sealed class InvokeScheduler
             return;
         }
 
-        pending.Add(new Entry(owner, method, m, GameTime.Time + Math.Max(0f, delay), repeat, GameTime.FrameCount, owner.Epoch));
+        pending.Add(new Entry(owner, method, m, GameTime.TimeAsDouble + Math.Max(0f, delay), repeat, GameTime.FrameCount, owner.Epoch));
     }
 
     public void Cancel(Behaviour owner, string? method)
@@ -68,7 +68,7 @@ internal sealed class InvokeScheduler
                 continue;
             }
 
-            if (GameTime.FrameCount <= e.Frame || GameTime.Time < e.Due)
+            if (GameTime.FrameCount <= e.Frame || GameTime.TimeAsDouble < e.Due)
             {
                 continue;
             }
@@ -91,7 +91,7 @@ internal sealed class InvokeScheduler
 
     public void Clear() => pending.Clear();
 
-    private sealed class Entry(Behaviour owner, string name, MethodInfo method, float due, float repeat, int frame, int epoch)
+    private sealed class Entry(Behaviour owner, string name, MethodInfo method, double due, float repeat, int frame, int epoch)
     {
         public Behaviour Owner { get; } = owner;
 
@@ -99,7 +99,7 @@ internal sealed class InvokeScheduler
 
         public MethodInfo Method { get; } = method;
 
-        public float Due { get; set; } = due;
+        public double Due { get; set; } = due;
 
         public float Repeat { get; } = repeat;
 

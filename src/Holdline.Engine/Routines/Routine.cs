@@ -26,7 +26,7 @@ public sealed class Routine
 
     internal int WaitFrame { get; set; }
 
-    internal float ResumeAt { get; set; }
+    internal double ResumeAt { get; set; }
 
     internal bool AtEndOfFrame { get; set; }
 

@@ -114,8 +114,8 @@ internal sealed class RoutineScheduler
             return r.Wait switch
             {
                 null => true,
-                WaitForSeconds => GameTime.Time >= r.ResumeAt,
-                WaitForSecondsRealtime => GameTime.UnscaledTime >= r.ResumeAt,
+                WaitForSeconds => GameTime.TimeAsDouble >= r.ResumeAt,
+                WaitForSecondsRealtime => GameTime.UnscaledTimeAsDouble >= r.ResumeAt,
                 CustomWait c => !c.KeepWaiting,
                 Routine other => other.IsDone,
                 _ => true,
@@ -169,10 +169,10 @@ internal sealed class RoutineScheduler
             switch (y)
             {
                 case WaitForSeconds w:
-                    r.ResumeAt = GameTime.Time + w.Seconds;
+                    r.ResumeAt = GameTime.TimeAsDouble + w.Seconds;
                     break;
                 case WaitForSecondsRealtime w:
-                    r.ResumeAt = GameTime.UnscaledTime + w.Seconds;
+                    r.ResumeAt = GameTime.UnscaledTimeAsDouble + w.Seconds;
                     break;
                 case WaitForEndOfFrame:
                     r.AtEndOfFrame = true;

@@ -40,11 +40,16 @@ public static class FontLocator
     public static string? FindCjk() => Match(":lang=zh-cn", requireLanguage: "zh-cn");
 
     /// <summary>Asks fontconfig for the best file matching a pattern; null without fontconfig or without a usable file.</summary>
-    public static string? Match(string pattern, string? requireLanguage = null)
+    /// <remarks>The first text of a run waits for it, so an answer that takes more than three seconds is given up.</remarks>
+    public static string? Match(string pattern, string? requireLanguage = null) =>
+        Match(pattern, requireLanguage, "fc-match", TimeSpan.FromSeconds(3));
+
+    /// <summary><see cref="Match(string, string?)"/> through a given program, waiting at most <paramref name="timeout"/>.</summary>
+    internal static string? Match(string pattern, string? requireLanguage, string program, TimeSpan timeout)
     {
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(program)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -60,13 +65,26 @@ public static class FontLocator
                 return null;
             }
 
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(3000))
+            // Both pipes are read as the program writes, so a program that says a lot on its error stream cannot
+            // block on a full pipe; and the wait is for its exit, bounded, not for the end of its output.
+            var read = process.StandardOutput.ReadToEndAsync();
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginErrorReadLine();
+            if (!process.WaitForExit(timeout))
             {
-                process.Kill();
+                try
+                {
+                    process.Kill(entireProcessTree: true);
+                }
+                catch (InvalidOperationException)
+                {
+                    // It ended meanwhile.
+                }
+
                 return null;
             }
 
+            var output = read.GetAwaiter().GetResult().Trim();
             var path = output;
             if (requireLanguage != null)
             {

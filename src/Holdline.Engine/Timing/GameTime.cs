@@ -18,10 +18,20 @@ public static class GameTime
     public static float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start.</summary>
-    public static float Time { get; private set; }
+    public static float Time => (float)TimeAsDouble;
 
     /// <summary>Real seconds since start.</summary>
-    public static float UnscaledTime { get; private set; }
+    public static float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    /// <summary>
+    /// Scaled seconds since start, kept in double: a float sum of frame times stops growing once a frame is less
+    /// than half its last digit (after about 33 hours at 144 frames a second, 7 at 1000), and anything timed
+    /// against it would never come due. Schedules are kept against this.
+    /// </summary>
+    public static double TimeAsDouble { get; private set; }
+
+    /// <summary>Real seconds since start, kept in double (see <see cref="TimeAsDouble"/>).</summary>
+    public static double UnscaledTimeAsDouble { get; private set; }
 
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public static int FrameCount { get; private set; }
@@ -49,17 +59,17 @@ public static class GameTime
 
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        UnscaledTime += unscaledDelta;
+        UnscaledTimeAsDouble += unscaledDelta;
         DeltaTime = unscaledDelta * Math.Max(0f, TimeScale);
-        Time += DeltaTime;
+        TimeAsDouble += DeltaTime;
     }
 
     private static void Reset()
     {
         DeltaTime = 0;
         UnscaledDeltaTime = 0;
-        Time = 0;
-        UnscaledTime = 0;
+        TimeAsDouble = 0;
+        UnscaledTimeAsDouble = 0;
         FrameCount = 0;
         TimeScale = 1f;
         FixedDeltaTime = 1f / 60f;

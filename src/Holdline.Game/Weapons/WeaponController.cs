@@ -54,7 +54,7 @@ public class WeaponController : Behaviour
 
     // When the last shot's "Fire" clip began, as if started at the beat of the shot before it, and the clip's
     // length (-1 until looked up; 0 for arms without one).
-    private float lastShotStart = float.NegativeInfinity;
+    private double lastShotStart = double.NegativeInfinity;
     private float fireClipLength = -1f;
 
     /// <summary>The logical state (from the arms' animation).</summary>
@@ -160,8 +160,8 @@ public class WeaponController : Behaviour
         }
 
         var length = FireClipLength();
-        var start = GameTime.Time - GameTime.DeltaTime; // the clip advances over the whole frame it is asked in
-        var late = start - (lastShotStart + length);
+        var start = GameTime.TimeAsDouble - GameTime.DeltaTime; // the clip advances over the whole frame it is asked in
+        var late = (float)(start - (lastShotStart + length));
         if (length > 0f && late > 0f && late < GameTime.DeltaTime)
         {
             weaponAnimation.Play("Fire", -1, late / length);

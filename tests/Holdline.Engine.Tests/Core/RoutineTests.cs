@@ -58,6 +58,46 @@ public sealed class RoutineTests
         Assert.True(r.IsDone);
     }
 
+    [Theory]
+    [InlineData(144, 9.2f)]
+    [InlineData(144, 36.5f)]
+    [InlineData(1000, 9.2f)]
+    [InlineData(60, 146f)]
+    public void Timed_things_come_due_on_time_after_hours_of_running(int fps, float hours)
+    {
+        // Frame by frame, a float clock stopped at 131072 s at 144 fps (32768 s at 1000) and ran fast before.
+        using var host = new HeadlessHost(frameTime: 1f / fps);
+        var c = new SceneObject("c").AddComponent<Counter>();
+        host.RunFrames(1);
+        RunFor(hours * 3600.0);
+
+        var invoked = -1;
+        var waited = -1;
+        var waitedReal = -1;
+        var frames = 0;
+        c.Invoke(nameof(Counter.Bump), 1f);
+        c.StartRoutine(After(1f, () => waited = frames));
+        c.StartRoutine(AfterRealtime(1f, () => waitedReal = frames));
+        var shell = new SceneObject("shell");
+        SceneObject.Destroy(shell, 1f);
+        for (; frames < 3 * fps && (invoked < 0 || waited < 0 || waitedReal < 0 || !shell.IsDestroyed); frames++)
+        {
+            host.Step(host.FrameTime);
+            if (invoked < 0 && c.Count > 0)
+            {
+                invoked = frames;
+            }
+        }
+
+        foreach (var due in new[] { invoked, waited, waitedReal })
+        {
+            Assert.InRange(due, fps - 2, fps + 1);
+        }
+
+        Assert.True(shell.IsDestroyed);
+        Assert.InRange(frames, fps - 1, fps + 2);
+    }
+
     [Fact]
     public void End_of_frame_waits_run_after_late_update_and_nested_routines_are_awaited()
     {
@@ -113,6 +153,21 @@ public sealed class RoutineTests
     {
         yield return new WaitForSeconds(delay);
         then();
+    }
+
+    private static IEnumerator AfterRealtime(float delay, Action then)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        then();
+    }
+
+    // Puts both clocks as far on as a run of that many seconds would have.
+    private static void RunFor(double seconds)
+    {
+        foreach (var clock in new[] { nameof(GameTime.TimeAsDouble), nameof(GameTime.UnscaledTimeAsDouble) })
+        {
+            typeof(GameTime).GetProperty(clock)!.SetValue(null, seconds);
+        }
     }
 
     private static IEnumerator EndOfFrame(List<string> log)
