@@ -104,7 +104,7 @@ public sealed class GuideOverlay : IContentRegistrar
         // fight, 852 to 1052 across; the bag's upgrade button's top is 885 up; PLAY's top 505 up).
         guide.guideGrende = Callout(root, "GuideGrende", "Throw a grenade!\nTap the grenade button.", new Vector2(1f, 0f), new Vector2(-540f, 590f), Pointing.Right);
         guide.guideInfinite = Callout(root, "GuideInfinite", "A free minigun!\nTap it to unleash.", new Vector2(1f, 0f), new Vector2(-540f, 810f), Pointing.Right);
-        guide.guideUnlock = Callout(root, "GuideUnlock", "New guns to unlock!\nTap RIFLES to open the bag.", new Vector2(0.5f, 0f), new Vector2(0f, 595f), Pointing.Nowhere, width: 640f);
+        guide.guideUnlock = UnlockHint(root);
         guide.guideUpgrade = Callout(root, "GuideUpgrade", "Make it hit harder:\ntap the button below.", new Vector2(0.5f, 0f), new Vector2(150f, 985f), Pointing.Down);
 
         // Tapping a locked weapon puts its unlock button and condition where the hint points: the hint waits.
@@ -124,11 +124,29 @@ public sealed class GuideOverlay : IContentRegistrar
         UiKit.Label(card, key + "Text", text, UiKit.Body, Color.White, new Vector2(0.5f, 1f), new Vector2(170f, y), new Vector2(460f, 80f), alignment: Holdline.Engine.Text.TextAnchor.MiddleLeft);
     }
 
-    private static SceneObject Callout(Transform root, string name, string text, Vector2 anchor, Vector2 position, Pointing pointing, float width = 520f)
+    // The bag hint names a button a long way from any free space: a dark card in the empty strip at the foot of
+    // the map card (an orange one there read as a word about PLAY just under it), and a breathing gold frame
+    // round RIFLES itself.
+    private static SceneObject UnlockHint(Transform root)
     {
-        var panel = UiKit.Panel(root, name, anchor, position, new Vector2(width, 130f), Palette.Primary.WithAlpha(0.95f));
+        var hint = UiKit.Fill(root, "GuideUnlock");
+        var card = Callout(hint, "Card", "New guns to unlock!\nTap RIFLES to open the bag.", new Vector2(0.5f, 0f), new Vector2(0f, 612f), Pointing.Nowhere, width: 640f, fill: Palette.PanelSolid.WithAlpha(0.95f), ink: Palette.Coin);
+        card.GetComponent<Bob>()!.amplitude = 6f;
+        card.SetActive(true);
+        var frame = UiKit.Image(hint, "RiflesFrame", UiSprites.Frame, Palette.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(356f, 238f));
+        frame.RaycastTarget = false;
+        frame.SceneObject.AddComponent<Glow>();
+        hint.SceneObject.AddComponent<CanvasGroup>();
+        hint.SceneObject.AddComponent<HintBehindPanels>();
+        hint.SceneObject.SetActive(false);
+        return hint.SceneObject;
+    }
+
+    private static SceneObject Callout(Transform root, string name, string text, Vector2 anchor, Vector2 position, Pointing pointing, float width = 520f, Color? fill = null, Color? ink = null)
+    {
+        var panel = UiKit.Panel(root, name, anchor, position, new Vector2(width, 130f), fill ?? Palette.Primary.WithAlpha(0.95f));
         panel.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
-        UiKit.Caption(panel, text, UiKit.Small + 4f, Color.White);
+        UiKit.Caption(panel, text, UiKit.Small + 4f, ink ?? Color.White);
         if (pointing != Pointing.Nowhere)
         {
             // A notch on the edge that faces the control; it bobs with the panel.

@@ -133,7 +133,7 @@ public static class PlayUiTemplate
         TextSpacing.Apply(popTitle, 6f);
         popTitle.SceneObject.AddComponent<Outline>();
         UiKit.Image(pop, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-70f, -58f), new Vector2(64f, 64f)).RaycastTarget = false;
-        ui.headShotReward = UiKit.Label(pop, "Amount", "+0", 56f, Color.White, Middle, new Vector2(40f, -58f), new Vector2(180f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
+        ui.headShotReward = UiKit.Label(pop, "Amount", "+0", 56f, Color.White, Middle, new Vector2(62f, -58f), new Vector2(180f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
         var popAnim = pop.SceneObject.AddComponent<Animator>();
         var popController = new AnimatorController("HeadshotPop");
         popController.BaseLayer.AddState("Pop", new AnimationClip("Pop", 0.3f)
@@ -206,7 +206,7 @@ public static class PlayUiTemplate
         UiKit.Image(totals, "Line", UiSprites.White, Palette.PanelBorder, Top, new Vector2(0f, 20f), new Vector2(780f, 4f)).RaycastTarget = false;
         UiKit.Label(totals, "Label", "TOTAL", UiKit.Heading, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(200f, 80f), bold: true, alignment: TextAnchor.MiddleLeft);
         UiKit.Image(totals, "CoinIcon", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-40f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
-        ui.totalCoins = UiKit.Label(totals, "Coins", "0", 56f, Palette.Coin, Middle, new Vector2(70f, 0f), new Vector2(160f, 80f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(28);
+        ui.totalCoins = UiKit.Label(totals, "Coins", "0", 56f, Palette.Coin, Middle, new Vector2(82f, 0f), new Vector2(160f, 80f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(28);
         UiKit.Image(totals, "DiamondIcon", UiSprites.DiamondIcon, Color.White, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(60f, 60f)).RaycastTarget = false;
         ui.totalDiamonds = UiKit.Label(totals, "Diamonds", "0", 56f, Palette.Diamond, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(140f, 80f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(28);
 
@@ -262,8 +262,13 @@ public static class PlayUiTemplate
 
         ui.mutipleRate = UiKit.Label(veil.Transform, "Rate", string.Empty, 64f, Palette.Coin, Middle, new Vector2(0f, -330f), new Vector2(900f, 90f), bold: true);
         var amount = UiKit.Node(veil.Transform, "Amount", Middle, new Vector2(0f, -420f), new Vector2(500f, 80f));
-        UiKit.Image(amount, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-90f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
-        ui.mutipleAmount = UiKit.Label(amount, "Text", string.Empty, 56f, Color.White, Middle, new Vector2(100f, 0f), new Vector2(320f, 80f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(28);
+        var amountCoin = UiKit.Image(amount, "Coin", UiSprites.CoinIcon, Color.White, Middle, new Vector2(-90f, 0f), new Vector2(64f, 64f));
+        amountCoin.RaycastTarget = false;
+        ui.mutipleAmount = UiKit.Label(amount, "Text", string.Empty, 56f, Color.White, Middle, new Vector2(112f, 0f), new Vector2(320f, 80f), bold: true, alignment: TextAnchor.MiddleLeft).OneLine(28);
+
+        // The coin comes with its amount when the wheel stops, not alone under the spinning wheel.
+        var withAmount = amountCoin.SceneObject.AddComponent<ShownWithText>();
+        withAmount.text = ui.mutipleAmount;
 
         var multiply = UiKit.Button(veil.Transform, "Multiply", "MULTIPLY", ButtonStyle.Video, Middle, new Vector2(0f, -560f), new Vector2(620f, 150f), ui.OnClickMutiple);
         multiply.SceneObject.AddComponent<PopIn>();

@@ -155,7 +155,8 @@ public sealed class MainMenuUi : IContentRegistrar
     private static void BuildBattle(Transform top, MainUIController ui)
     {
         var battle = UiKit.Fill(top, "Battle");
-        var side = UiKit.Node(battle, "Side", new Vector2(1f, 0f), new Vector2(-128f, 700f), new Vector2(200f, 420f));
+        // Tall enough that the minigun's caption clears the grenade's video badge and ready ring under it.
+        var side = UiKit.Node(battle, "Side", new Vector2(1f, 0f), new Vector2(-128f, 700f), new Vector2(200f, 480f));
 
         var infinite = UiKit.IconButton(side, "ButtonInfinite", Sprite.Create(WeaponIcons.Draw(4001), "icon-infinite"), Palette.PanelSolid, new Vector2(0.5f, 1f), new Vector2(0f, -100f), 180f, ui.OnClickInfinite);
         BattleButtonDressing(infinite.Transform, out ui.infiniteVideo, out ui.infiniteFlash, "MINIGUN");

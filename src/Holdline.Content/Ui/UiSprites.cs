@@ -29,6 +29,16 @@ public static class UiSprites
         return new Sprite(img, border: new Vector4(radius + 2, radius + 2, radius + 2, radius + 2), name: "ui-button");
     });
 
+    /// <summary>A white rounded outline (radius 28, 8 thick at reference size), nine-sliced: a frame round a control.</summary>
+    public static Sprite Frame => Get("frame", () =>
+    {
+        const int size = 96;
+        const float radius = 28f;
+        var img = new EngineImage(size, size, "ui-frame");
+        img.StrokeRoundedRect(0, 0, size, size, radius, 8f, Color.White);
+        return new Sprite(img, border: new Vector4(radius + 1, radius + 1, radius + 1, radius + 1), name: "ui-frame");
+    });
+
     /// <summary>A plain white square (solid colour fills, bars).</summary>
     public static Sprite White => Get("white", () => Sprite.Create(EngineImage.Solid(4, 4, Color.White, "ui-white"), "ui-white"));
 

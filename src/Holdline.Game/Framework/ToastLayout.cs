@@ -6,8 +6,8 @@ using Holdline.Engine.UI;
 namespace Vanta;
 
 /// <summary>
-/// The standard toast: an overlay canvas above the screens and popups with a navy panel low in the middle
-/// of the screen that shows the text in white.
+/// The standard toast: an overlay canvas above the screens and popups with a navy panel a little above the
+/// middle of the screen that shows the text in white.
 /// </summary>
 internal static class ToastLayout
 {
@@ -17,7 +17,9 @@ internal static class ToastLayout
     public static MessageManager Build()
     {
         var root = new SceneObject("MessageManager", null, ui: true) { Layer = 5 };
-        var panel = UiBuild.Node("MessagePanel", root.Transform, new Vector2(0.5f, 0.28f), new Vector2(0.5f, 0.28f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 130f));
+        // Above the middle: over the map picture on the hub and the sky over the lane in a fight, clear of PLAY,
+        // the fight's side buttons and the class bar (a toast often answers a tap on one of them).
+        var panel = UiBuild.Node("MessagePanel", root.Transform, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 110f));
         var text = UiBuild.Node("TextMessage", panel.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-48f, -16f));
         using (SceneObject.Construct())
         {

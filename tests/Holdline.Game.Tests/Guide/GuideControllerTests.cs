@@ -168,7 +168,7 @@ public sealed class GuideControllerTests
             (guide.touchGuide!.Transform.Find("Tip")!.SceneObject, [play, picture]),
             (guide.guideGrende!, [ui.buttonGrenaded!, ui.infiniteRoot!]),
             (guide.guideInfinite!, [ui.infiniteRoot!, ui.buttonGrenaded!]),
-            (guide.guideUnlock!, [play, ui.toggleRifle!.SceneObject]),
+            (guide.guideUnlock!.Transform.Find("Card")!.SceneObject, [play, ui.toggleRifle!.SceneObject]),
             (guide.guideUpgrade!, [bag.buttonUpgrade!, bag.buttonUnlock!]),
         ];
 
@@ -193,6 +193,21 @@ public sealed class GuideControllerTests
 
             hint.SetActive(false);
         }
+
+        // The bag hint's card stays inside the map card, clear of its edge as it bobs; its frame lies round RIFLES.
+        var unlock = guide.guideUnlock!;
+        ShowWithParents(unlock.Transform.Find("Card")!.SceneObject);
+        host.RunFrames(1);
+        var cardRect = unlock.Transform.Find("Card")!.SceneObject.RectTransform!.ScreenRect;
+        var mapCard = entry.pages[entry.selectedIndex].Transform.Find("Card")!.SceneObject.RectTransform!.ScreenRect;
+        var bob = unlock.Transform.Find("Card")!.SceneObject.GetComponent<Bob>()!.amplitude * cardRect.Height / 130f;
+        Assert.InRange(cardRect.Y - bob, mapCard.Y, mapCard.YMax);
+        Assert.InRange(cardRect.YMax + bob, mapCard.Y, mapCard.YMax);
+        ui.BottomUp();
+        host.RunSeconds(0.4f);
+        var frame = unlock.Transform.Find("RiflesFrame")!.SceneObject.RectTransform!.ScreenRect;
+        var rifles = ui.toggleRifle!.SceneObject.RectTransform!.ScreenRect;
+        Assert.True(frame.X < rifles.X && frame.XMax > rifles.XMax && frame.Y < rifles.Y && frame.YMax > rifles.YMax, $"the frame {frame} is not round RIFLES {rifles}");
     }
 
     [Fact]

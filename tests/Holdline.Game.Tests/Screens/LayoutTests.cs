@@ -1,0 +1,153 @@
+using Holdline.Content;
+using Holdline.Content.Entry;
+using Holdline.Engine;
+using Holdline.Engine.Testing;
+using Holdline.Engine.UI;
+using Holdline.Game.Battle;
+using Holdline.Game.Progress;
+using Holdline.Game.Screens.Hud;
+using Holdline.Game.Tests.MainMenu;
+using Vanta;
+using Rect = Holdline.Engine.Rendering.Rect;
+
+namespace Holdline.Game.Tests.Screens;
+
+/// <summary>Things on screen that must not sit on each other.</summary>
+public sealed class LayoutTests
+{
+    [Fact]
+    public void A_toast_stands_clear_of_play_the_fight_buttons_and_the_class_bar()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install();
+        new EntryScene().Register();
+        DataService.Instance.Load();
+        DataService.Instance.Level = 3;
+        DataService.Instance.GuidePassed = true;
+        host.LoadScene("Entry");
+        host.RunFrames(2);
+        var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+        MessageManager.Instance.PopMessage("Just a minute! We're fetching the video...");
+        host.RunFrames(1);
+        var toast = MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect;
+
+        // The fight's side buttons and their captions stand where they do in a fight.
+        ShowWithParents(ui.infiniteRoot!);
+        ShowWithParents(ui.buttonGrenaded!);
+        host.RunFrames(1);
+        var controls = new[] { SceneObject.Find("ButtonPlay")!, ui.infiniteRoot!, ui.buttonGrenaded!, ui.toggleRifle!.SceneObject, ui.toggleShotgun!.SceneObject };
+        foreach (var control in controls)
+        {
+            Assert.False(toast.Overlaps(Reach(control)), $"the toast covers {control.Name}");
+        }
+    }
+
+    [Fact]
+    public void The_minigun_caption_clears_the_grenade_badge_and_ring()
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        ShowWithParents(ui.infiniteRoot!);
+        ShowWithParents(ui.buttonGrenaded!);
+        ui.grenadedVideo!.SetActive(true);
+        ui.grenadedFlash!.SetActive(true);
+        host.RunFrames(1);
+        var caption = ui.infiniteRoot!.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
+        var text = InkOf(caption);
+        Assert.False(text.Overlaps(Screen(ui.grenadedVideo)), "the grenade's video badge covers MINIGUN");
+        Assert.False(text.Overlaps(Screen(ui.grenadedFlash)), "the grenade's ready ring crosses MINIGUN");
+    }
+
+    [Fact]
+    public void Coin_icons_keep_a_gap_before_their_numbers()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install();
+        DataService.Instance.Load();
+        DataService.Instance.Level = 1;
+        DataService.Instance.GuidePassed = true;
+        host.LoadScene("Scene0");
+        host.RunFrames(2);
+        var ui = PlayUIController.Instance!;
+        ui.OnClickPlay();
+        PlayService.Instance.DropCoins(40, false);
+        EnemyManager.Instance!.Clear();
+        PlayManager.Instance!.GameSuccess();
+        host.RunSeconds(1f);
+
+        // Left-aligned labels: the text starts at the label's left edge.
+        (SceneObject Icon, TextLabel Number)[] pairs =
+        [
+            (ui.totalCoins!.Transform.Parent!.Find("CoinIcon")!.SceneObject, ui.totalCoins),
+            (ui.mutipleAmount!.Transform.Parent!.Find("Coin")!.SceneObject, ui.mutipleAmount),
+            (ui.headShotReward!.Transform.Parent!.Find("Coin")!.SceneObject, ui.headShotReward),
+        ];
+        foreach (var (icon, number) in pairs)
+        {
+            ShowWithParents(icon);
+            ShowWithParents(number.SceneObject);
+            host.RunFrames(1);
+            var label = number.RectTransform!;
+            var units = label.ScreenRect.Width / label.Size.X;
+            var gap = (label.ScreenRect.X - Screen(icon).XMax) / units;
+            Assert.True(gap >= 4f, $"{number.Name} starts {gap:F0} units after its coin");
+        }
+    }
+
+    [Fact]
+    public void The_wheel_coin_waits_for_its_amount()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install();
+        DataService.Instance.Load();
+        DataService.Instance.Level = 1;
+        DataService.Instance.GuidePassed = true;
+        host.LoadScene("Scene0");
+        host.RunFrames(2);
+        var ui = PlayUIController.Instance!;
+        ui.OnClickPlay();
+        PlayService.Instance.DropCoins(40, false);
+        EnemyManager.Instance!.Clear();
+        PlayManager.Instance!.GameSuccess();
+        var coin = ui.mutipleAmount!.Transform.Parent!.Find("Coin")!.SceneObject.GetComponent<Image>()!;
+        host.RunUntil(() => ui.mutiplePanel!.ActiveSelf && ui.isRotating, 400, "the wheel turning");
+        host.RunFrames(1);
+        Assert.False(coin.Enabled);
+        host.RunUntil(() => !ui.isRotating, 800, "the wheel stopping");
+        host.RunFrames(1);
+        Assert.True(coin.Enabled);
+    }
+
+    private static Rect Screen(SceneObject obj) => obj.RectTransform!.ScreenRect;
+
+    // A control with the caption under it, if it has one.
+    private static Rect Reach(SceneObject control)
+    {
+        var r = Screen(control);
+        var caption = control.Transform.Find("Caption");
+        if (caption != null)
+        {
+            var c = Screen(caption.SceneObject);
+            var y = MathF.Min(r.Y, c.Y);
+            r = new Rect(r.X, y, r.Width, MathF.Max(r.YMax, c.YMax) - y);
+        }
+
+        return r;
+    }
+
+    // The part of a centred label its text covers.
+    private static Rect InkOf(TextLabel label)
+    {
+        var box = label.RectTransform!.ScreenRect;
+        var width = label.PreferredWidth * box.Width / label.RectTransform.Size.X;
+        return new Rect(box.X + ((box.Width - width) / 2f), box.Y, width, box.Height);
+    }
+
+    private static void ShowWithParents(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            t.SceneObject.SetActive(true);
+        }
+    }
+}
