@@ -39,6 +39,10 @@ public sealed class BagPanel : IContentRegistrar
     {
         var panel = UiKit.Panel(canvas, "BagPanel", new Vector2(0.5f, 0f), new Vector2(0f, 250f + (Height / 2f)), new Vector2(Width, Height), Palette.Panel);
         panel.SceneObject.AddComponent<PopIn>();
+
+        // A toast in the bag ("not enough coins") stands over the weapon's picture, not over the numbers the
+        // player is weighing, the price or the list.
+        panel.SceneObject.AddComponent<Vanta.ToastSpot>().height = 0.672f;
         var bag = panel.SceneObject.AddComponent<BagController>();
         bag.weaponTemplate = Assets.LoadTemplate(ItemTemplatePath);
         bag.coinIcon = UiSprites.CoinIcon;

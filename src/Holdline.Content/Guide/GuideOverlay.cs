@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdline.Content.MainMenu;
 using Holdline.Content.Ui;
 using Holdline.Engine;
 using Holdline.Engine.UI;
@@ -101,9 +102,10 @@ public sealed class GuideOverlay : IContentRegistrar
 
         // Hints 3-6 point at buttons of the main menu and the bag; they never block the pointer, and sit
         // beside the control they name (the grenade and minigun buttons stand at the right edge of the
-        // fight, 852 to 1052 across; the bag's upgrade button's top is 885 up; PLAY's top 505 up).
-        guide.guideGrende = Callout(root, "GuideGrende", "Throw a grenade!\nTap the grenade button.", new Vector2(1f, 0f), new Vector2(-540f, 590f), Pointing.Right);
-        guide.guideInfinite = Callout(root, "GuideInfinite", "A free minigun!\nTap it to unleash.", new Vector2(1f, 0f), new Vector2(-540f, 810f), Pointing.Right);
+        // fight, 852 to 1052 across, at the side column's heights; the bag's upgrade button's top is 885 up;
+        // PLAY's top 505 up).
+        guide.guideGrende = Callout(root, "GuideGrende", "Throw a grenade!\nTap the grenade button.", new Vector2(1f, 0f), new Vector2(-540f, MainMenuUi.GrenadeCentreY), Pointing.Right);
+        guide.guideInfinite = Callout(root, "GuideInfinite", "A free minigun!\nTap it to unleash.", new Vector2(1f, 0f), new Vector2(-540f, MainMenuUi.MinigunCentreY), Pointing.Right);
         guide.guideUnlock = UnlockHint(root);
         guide.guideUpgrade = Callout(root, "GuideUpgrade", "Make it hit harder:\ntap the button below.", new Vector2(0.5f, 0f), new Vector2(150f, 985f), Pointing.Down);
 

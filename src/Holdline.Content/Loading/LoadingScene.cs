@@ -41,26 +41,25 @@ public sealed class LoadingScene : IContentRegistrar
         Follow(logo.SceneObject, logo, title);
         Follow(logo.SceneObject, logo, tagline);
 
-        // A rounded track with a faint rim, and the gold fill inside it: a filled rounded sprite would stretch
-        // its corners into points as it grows.
-        var track = UiKit.Image(root, "LoadingBar", UiSprites.Panel, new Color(0f, 0f, 0f, 0.45f), new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(760f, 44f));
+        // A rounded track with a faint rim, and the gold fill inside it (a filled rounded sprite would stretch its
+        // corners into points as it grows). The track lies behind the fill, so it is not the fill's child: it
+        // shows and hides with it.
+        var track = UiKit.Image(root, "LoadingTrack", UiSprites.Panel, new Color(0f, 0f, 0f, 0.45f), new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(760f, 44f));
         track.RaycastTarget = false;
         var frame = UiKit.Fill(track.Transform, "Frame", -6f).SceneObject.AddComponent<Image>();
         frame.Sprite = UiSprites.Panel;
         frame.Type = ImageType.Sliced;
         frame.Color = new Color(1f, 1f, 1f, 0.12f);
         frame.RaycastTarget = false;
-        frame.Transform.SetSiblingIndex(0);
-        var bar = UiKit.Fill(track.Transform, "Fill", 6f).SceneObject.AddComponent<Image>();
-        bar.Sprite = UiSprites.White;
-        bar.Color = Palette.Coin;
+        var bar = UiKit.Image(root, "LoadingBar", UiSprites.White, Palette.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(748f, 32f));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = 0;
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
-        var percent = UiKit.Label(track.Transform, "Percent", "0%", UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(300f, 50f), bold: true);
-        var counter = track.SceneObject.AddComponent<LoadingPercent>();
+        bar.SceneObject.AddComponent<ActiveWith>().partners = [track.SceneObject];
+        var percent = UiKit.Label(bar.Transform, "Percent", "0%", UiKit.Small, Palette.TextSecondary, new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(300f, 50f), bold: true);
+        var counter = bar.SceneObject.AddComponent<LoadingPercent>();
         counter.bar = bar;
         counter.label = percent;
 

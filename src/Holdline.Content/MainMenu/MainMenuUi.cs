@@ -38,6 +38,22 @@ public sealed class MainMenuUi : IContentRegistrar
     /// <summary>How far the class bar slides down when it is put away.</summary>
     public const float BottomTravel = 420f;
 
+    /// <summary>
+    /// The fight's side column at the right edge: its centre's height and its own height, with the minigun
+    /// button at its top and the grenade button at its bottom, each centred this far in (reference units).
+    /// Tall enough that the minigun's caption clears the grenade's video badge and ready ring under it.
+    /// </summary>
+    public const float SideCentreY = 700f;
+
+    public const float SideHeight = 480f;
+
+    public const float SideButtonInset = 100f;
+
+    /// <summary>The heights of the minigun's and the grenade's centres from the screen's foot (the hints point there).</summary>
+    public const float MinigunCentreY = SideCentreY + (SideHeight / 2f) - SideButtonInset;
+
+    public const float GrenadeCentreY = SideCentreY - (SideHeight / 2f) + SideButtonInset;
+
     public int Order => 210;
 
     /// <summary>Creates the menu unless a live one exists; it then survives every scene load.</summary>
@@ -155,14 +171,13 @@ public sealed class MainMenuUi : IContentRegistrar
     private static void BuildBattle(Transform top, MainUIController ui)
     {
         var battle = UiKit.Fill(top, "Battle");
-        // Tall enough that the minigun's caption clears the grenade's video badge and ready ring under it.
-        var side = UiKit.Node(battle, "Side", new Vector2(1f, 0f), new Vector2(-128f, 700f), new Vector2(200f, 480f));
+        var side = UiKit.Node(battle, "Side", new Vector2(1f, 0f), new Vector2(-128f, SideCentreY), new Vector2(200f, SideHeight));
 
-        var infinite = UiKit.IconButton(side, "ButtonInfinite", Sprite.Create(WeaponIcons.Draw(4001), "icon-infinite"), Palette.PanelSolid, new Vector2(0.5f, 1f), new Vector2(0f, -100f), 180f, ui.OnClickInfinite);
+        var infinite = UiKit.IconButton(side, "ButtonInfinite", Sprite.Create(WeaponIcons.Draw(4001), "icon-infinite"), Palette.PanelSolid, new Vector2(0.5f, 1f), new Vector2(0f, -SideButtonInset), 180f, ui.OnClickInfinite);
         BattleButtonDressing(infinite.Transform, out ui.infiniteVideo, out ui.infiniteFlash, "MINIGUN");
         ui.infiniteRoot = infinite.SceneObject;
 
-        var grenade = UiKit.IconButton(side, "ButtonGrenaded", Sprite.Create(WeaponIcons.Draw(4002), "icon-grenade"), Palette.PanelSolid, new Vector2(0.5f, 0f), new Vector2(0f, 100f), 180f, ui.OnClickGrenaded);
+        var grenade = UiKit.IconButton(side, "ButtonGrenaded", Sprite.Create(WeaponIcons.Draw(4002), "icon-grenade"), Palette.PanelSolid, new Vector2(0.5f, 0f), new Vector2(0f, SideButtonInset), 180f, ui.OnClickGrenaded);
         BattleButtonDressing(grenade.Transform, out ui.grenadedVideo, out ui.grenadedFlash, "GRENADE");
         ui.buttonGrenaded = grenade.SceneObject;
         ui.grenadedFlash?.SetActive(false);

@@ -76,9 +76,9 @@ public static class FontLocator
                 {
                     process.Kill(entireProcessTree: true);
                 }
-                catch (InvalidOperationException)
+                catch (Exception e) when (e is InvalidOperationException or AggregateException or System.ComponentModel.Win32Exception)
                 {
-                    // It ended meanwhile.
+                    // It ended meanwhile, or could not be stopped; either way its answer is not waited for.
                 }
 
                 return null;

@@ -93,11 +93,12 @@ public sealed class AirdropController : EnemyController
         return camera != null ? camera.ScreenToWorldPoint(screen.X, screen.Y, 10f) : screen;
     }
 
-    // The reward lands a few seconds after the box opens; a battle left in the meantime keeps it (the hub
-    // would otherwise hand the next battle the infinite weapon while the menu shows the chosen one).
-    private static void ReceiveInfinite()
+    // The reward lands a few seconds after the box opens, in the battle that opened it: one left in the
+    // meantime keeps it (the delay runs on game time, so a box opened just before a pause and a quit would
+    // otherwise hand the next battle the infinite weapon while the menu shows the chosen one).
+    private static void ReceiveInfinite(PlayManager? battle)
     {
-        if (PlayManager.Instance != null)
+        if (battle.Alive() && ReferenceEquals(PlayManager.Instance, battle))
         {
             PlayService.Instance.SelectInfiniteWeapon();
         }
@@ -145,7 +146,8 @@ public sealed class AirdropController : EnemyController
                     FlyToButton(token, MainUIController.Instance?.GetInfinitePlace());
                 }
 
-                TimmerManager.Instance.CallDelay(ReceiveDelay, ReceiveInfinite);
+                var battle = PlayManager.Instance;
+                TimmerManager.Instance.CallDelay(ReceiveDelay, () => ReceiveInfinite(battle));
                 NotificationCenter.Instance.Emit(NoticeEvent.GotInfiniteWeapon);
             }
             else if (reward.rewardType == ItemDefine.RewardType.Weapon && reward.amount == config.GrenadedWeaponId)

@@ -21,6 +21,9 @@ public sealed class MessageManager : Behaviour
     /// <summary>The toast's text.</summary>
     public TextLabel? textMessage;
 
+    /// <summary>Where the toast's centre stands, as a share of the screen's height, unless a <see cref="ToastSpot"/> is up.</summary>
+    public float standardHeight = 0.6f;
+
     private readonly Queue<string> messageQueue = new();
 
     static MessageManager() => EngineStatics.Register("Vanta.MessageManager", static () => instance = null);
@@ -58,6 +61,7 @@ public sealed class MessageManager : Behaviour
             return;
         }
 
+        Place(ToastSpot.Current ?? standardHeight);
         messagePanel?.SetActive(true);
         CurrentMessage = messgae;
         if (textMessage != null)
@@ -81,6 +85,15 @@ public sealed class MessageManager : Behaviour
         if (ReferenceEquals(instance, this))
         {
             instance = null;
+        }
+    }
+
+    private void Place(float height)
+    {
+        if (messagePanel?.RectTransform is { } rect && rect.AnchorMin.Y != height)
+        {
+            rect.AnchorMin = new System.Numerics.Vector2(rect.AnchorMin.X, height);
+            rect.AnchorMax = new System.Numerics.Vector2(rect.AnchorMax.X, height);
         }
     }
 

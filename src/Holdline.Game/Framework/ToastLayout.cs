@@ -18,7 +18,8 @@ internal static class ToastLayout
     {
         var root = new SceneObject("MessageManager", null, ui: true) { Layer = 5 };
         // Above the middle: over the map picture on the hub and the sky over the lane in a fight, clear of PLAY,
-        // the fight's side buttons and the class bar (a toast often answers a tap on one of them).
+        // the fight's side buttons and the class bar (a toast often answers a tap on one of them). A panel
+        // with other free space moves it there (a ToastSpot).
         var panel = UiBuild.Node("MessagePanel", root.Transform, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 110f));
         var text = UiBuild.Node("TextMessage", panel.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-48f, -16f));
         using (SceneObject.Construct())
@@ -33,6 +34,7 @@ internal static class ToastLayout
             label.MinSize = 20;
             var manager = root.AddComponent<MessageManager>();
             manager.messagePanel = panel;
+            manager.standardHeight = 0.6f;
             manager.textMessage = label;
             return manager;
         }

@@ -119,6 +119,26 @@ public sealed class AirdropTests
     }
 
     [Fact]
+    public void An_infinite_weapon_on_its_way_when_the_battle_is_quit_never_reaches_the_next_one()
+    {
+        // Opened, then paused and quit at once: the delay runs on game time, so most of it is still to run
+        // when the next battle opens.
+        using var host = new HeadlessHost();
+        var (world, box) = Shown(host, Weapon(GameConfig.Instance.InfiniteWeaponId));
+        var held = PlayService.Instance.SelectedWeapon.weaponId;
+        Hit(box, EliteHp);
+        host.RunSeconds(0.2f);
+        var quit = world.Manager;
+        quit.Exit();
+
+        BattleWorld.Open(host, BattleWorld.Row(3, 0, 0)).StartQuiet();
+        host.RunSeconds(4f);
+        Assert.NotNull(PlayManager.Instance);
+        Assert.NotSame(quit, PlayManager.Instance);
+        Assert.Equal(held, PlayService.Instance.SelectedWeapon.weaponId);
+    }
+
+    [Fact]
     public void A_grenade_row_adds_one_grenade_two_and_a_half_seconds_after_the_burst()
     {
         using var host = new HeadlessHost();

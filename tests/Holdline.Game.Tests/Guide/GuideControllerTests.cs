@@ -211,6 +211,26 @@ public sealed class GuideControllerTests
     }
 
     [Fact]
+    public void The_fight_hints_point_at_the_middle_of_their_buttons()
+    {
+        using var host = EntryPastTheGuide();
+        var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+        var guide = GuideController.Instance!;
+        foreach (var (hint, button) in new[] { (guide.guideGrende!, ui.buttonGrenaded!), (guide.guideInfinite!, ui.infiniteRoot!) })
+        {
+            ShowWithParents(button);
+            ShowWithParents(hint);
+            hint.GetComponent<Bob>()!.Enabled = false;
+            host.RunFrames(1);
+            var notch = hint.Transform.Find("Notch")!.SceneObject.RectTransform!.ScreenRect;
+            var b = button.RectTransform!.ScreenRect;
+            var units = 1080f / Holdline.Engine.Screen.Width;
+            Assert.InRange((notch.Y + (notch.Height / 2f) - (b.Y + (b.Height / 2f))) * units, -10f, 10f);
+            hint.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void A_button_hint_keeps_out_of_sight_while_a_panel_is_open_over_it()
     {
         using var host = EntryPastTheGuide();

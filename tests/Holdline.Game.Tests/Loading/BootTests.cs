@@ -40,6 +40,10 @@ public sealed class BootTests
         Assert.True(bar.SceneObject.ActiveSelf);
         host.RunSeconds(0.2f);
         Assert.False(bar.SceneObject.ActiveSelf);
+
+        // The whole bar goes: its track and its percentage with the fill.
+        Assert.False(bar.Transform.Parent!.Find("LoadingTrack")!.SceneObject.ActiveSelf);
+        Assert.False(bar.Transform.Find("Percent")!.SceneObject.ActiveInHierarchy);
         host.RunSeconds(0.8f);
         Assert.Equal("Loading", Scenes.Active.Name);
         host.RunUntil(() => Scenes.Active.Name == "Entry", 30, "Entry to activate");

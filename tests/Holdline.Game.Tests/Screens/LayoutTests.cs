@@ -42,6 +42,52 @@ public sealed class LayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_toast_in_the_bag_leaves_its_numbers_buttons_and_weapons_in_view(bool rifles)
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install();
+        new EntryScene().Register();
+        DataService.Instance.Load();
+        DataService.Instance.Level = 12;
+        DataService.Instance.GuidePassed = true;
+        host.LoadScene("Entry");
+        host.RunFrames(2);
+        var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+        if (rifles)
+        {
+            ui.OnToggleRifle(true);
+        }
+        else
+        {
+            ui.OnToggleShotgun(true);
+        }
+
+        host.RunSeconds(1f);
+        MessageManager.Instance.PopMessage("Not enough coins");
+        host.RunFrames(1);
+        var toast = MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect;
+        var bag = SceneObject.Find("MainUI/MainCanvas/BagPanel")!;
+        foreach (var obj in SceneObject.AllObjects(false))
+        {
+            if (!obj.ActiveInHierarchy || obj.RectTransform == null || !IsUnder(obj, bag) || !(obj.GetComponent<TextLabel>() != null || obj.GetComponent<Selectable>() != null))
+            {
+                continue;
+            }
+
+            Assert.False(toast.Overlaps(Screen(obj)), $"the toast {toast} covers {obj.Transform.Parent?.SceneObject.Name}/{obj.Name} {Screen(obj)} in the bag");
+        }
+
+        // Closed, the bag gives the toast back its standard place.
+        bag.SetActive(false);
+        host.RunSeconds(2.1f);
+        MessageManager.Instance.PopMessage("Just a minute! We're fetching the video...");
+        host.RunFrames(1);
+        Assert.NotEqual(toast.Y, MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect.Y);
+    }
+
     [Fact]
     public void The_minigun_caption_clears_the_grenade_badge_and_ring()
     {
@@ -119,6 +165,19 @@ public sealed class LayoutTests
     }
 
     private static Rect Screen(SceneObject obj) => obj.RectTransform!.ScreenRect;
+
+    private static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // A control with the caption under it, if it has one.
     private static Rect Reach(SceneObject control)
