@@ -19,14 +19,7 @@ public sealed class LayoutTests
     public void A_toast_stands_clear_of_play_the_fight_buttons_and_the_class_bar()
     {
         using var host = new HeadlessHost();
-        ContentRegistry.Install();
-        new EntryScene().Register();
-        DataService.Instance.Load();
-        DataService.Instance.Level = 3;
-        DataService.Instance.GuidePassed = true;
-        host.LoadScene("Entry");
-        host.RunFrames(2);
-        var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+        var ui = Hub(host, 3);
         MessageManager.Instance.PopMessage("Just a minute! We're fetching the video...");
         host.RunFrames(1);
         var toast = MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect;
@@ -48,14 +41,7 @@ public sealed class LayoutTests
     public void A_toast_in_the_bag_leaves_its_numbers_buttons_and_weapons_in_view(bool rifles)
     {
         using var host = new HeadlessHost();
-        ContentRegistry.Install();
-        new EntryScene().Register();
-        DataService.Instance.Load();
-        DataService.Instance.Level = 12;
-        DataService.Instance.GuidePassed = true;
-        host.LoadScene("Entry");
-        host.RunFrames(2);
-        var ui = Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+        var ui = Hub(host, 12);
         if (rifles)
         {
             ui.OnToggleRifle(true);
@@ -108,17 +94,7 @@ public sealed class LayoutTests
     public void Coin_icons_keep_a_gap_before_their_numbers()
     {
         using var host = new HeadlessHost();
-        ContentRegistry.Install();
-        DataService.Instance.Load();
-        DataService.Instance.Level = 1;
-        DataService.Instance.GuidePassed = true;
-        host.LoadScene("Scene0");
-        host.RunFrames(2);
-        var ui = PlayUIController.Instance!;
-        ui.OnClickPlay();
-        PlayService.Instance.DropCoins(40, false);
-        EnemyManager.Instance!.Clear();
-        PlayManager.Instance!.GameSuccess();
+        var ui = Won(host);
         host.RunSeconds(1f);
 
         // Left-aligned labels: the text starts at the label's left edge.
@@ -144,6 +120,32 @@ public sealed class LayoutTests
     public void The_wheel_coin_waits_for_its_amount()
     {
         using var host = new HeadlessHost();
+        var ui = Won(host);
+        var coin = ui.mutipleAmount!.Transform.Parent!.Find("Coin")!.SceneObject.GetComponent<Image>()!;
+        host.RunUntil(() => ui.mutiplePanel!.ActiveSelf && ui.isRotating, 400, "the wheel turning");
+        host.RunFrames(1);
+        Assert.False(coin.Enabled);
+        host.RunUntil(() => !ui.isRotating, 800, "the wheel stopping");
+        host.RunFrames(1);
+        Assert.True(coin.Enabled);
+    }
+
+    // The hub of a player past the tutorial at a level.
+    private static Holdline.Game.Screens.MainMenu.MainUIController Hub(HeadlessHost host, int level)
+    {
+        ContentRegistry.Install();
+        new EntryScene().Register();
+        DataService.Instance.Load();
+        DataService.Instance.Level = level;
+        DataService.Instance.GuidePassed = true;
+        host.LoadScene("Entry");
+        host.RunFrames(2);
+        return Holdline.Game.Screens.MainMenu.MainUIController.Instance!;
+    }
+
+    // A first battle won with 40 coins, its results on the way.
+    private static PlayUIController Won(HeadlessHost host)
+    {
         ContentRegistry.Install();
         DataService.Instance.Load();
         DataService.Instance.Level = 1;
@@ -155,13 +157,7 @@ public sealed class LayoutTests
         PlayService.Instance.DropCoins(40, false);
         EnemyManager.Instance!.Clear();
         PlayManager.Instance!.GameSuccess();
-        var coin = ui.mutipleAmount!.Transform.Parent!.Find("Coin")!.SceneObject.GetComponent<Image>()!;
-        host.RunUntil(() => ui.mutiplePanel!.ActiveSelf && ui.isRotating, 400, "the wheel turning");
-        host.RunFrames(1);
-        Assert.False(coin.Enabled);
-        host.RunUntil(() => !ui.isRotating, 800, "the wheel stopping");
-        host.RunFrames(1);
-        Assert.True(coin.Enabled);
+        return ui;
     }
 
     private static Rect Screen(SceneObject obj) => obj.RectTransform!.ScreenRect;
