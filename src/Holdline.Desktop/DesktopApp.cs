@@ -318,6 +318,7 @@ internal sealed class DesktopApp : IDisposable
         var lastHeight = Raylib.GetScreenHeight();
         while (!Raylib.WindowShouldClose() && !EngineLoop.IsQuitting)
         {
+            input.TakePressedKeys();
             HandleWindowKeys();
             ReportFocus();
             input.Poll();
@@ -429,8 +430,11 @@ internal sealed class DesktopApp : IDisposable
 
     private void HandleWindowKeys()
     {
-        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter || Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        // A quick tap in a slow frame counts as the game's own keys do.
+        var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || input.TappedUnseen(KeyboardKey.Enter);
+        var f11 = Raylib.IsKeyPressed(KeyboardKey.F11) || input.TappedUnseen(KeyboardKey.F11);
+        var altEnter = enter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (f11 || altEnter || Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             ToggleFullScreen();
         }

@@ -17,7 +17,26 @@ internal sealed class RaylibInput
     private readonly List<KeyboardKey> quickKeys = [];
     private bool touchHeld;
 
-    /// <summary>Reads this frame's window events into <see cref="Input.Feed"/>.</summary>
+    /// <summary>
+    /// Takes raylib's queue of the keys pressed since the last frame; once a frame, before any key is read
+    /// (the window's own keys read it too).
+    /// </summary>
+    public void TakePressedKeys()
+    {
+        quickKeys.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            quickKeys.Add((KeyboardKey)k);
+        }
+    }
+
+    /// <summary>
+    /// True for a key pressed and let go between two polls (a quick tap in a slow frame, a low frame cap):
+    /// it shows in neither edge, but raylib's queue of pressed keys still holds it.
+    /// </summary>
+    public bool TappedUnseen(KeyboardKey key) => quickKeys.Contains(key) && !Raylib.IsKeyDown(key) && !Raylib.IsKeyReleased(key);
+
+    /// <summary>Reads this frame's window events into <see cref="Input.Feed"/> (after <see cref="TakePressedKeys"/>).</summary>
     public void Poll()
     {
         var area = GameArea.OfWindow();
@@ -46,15 +65,7 @@ internal sealed class RaylibInput
             Input.Feed.Scrolled(wheel);
         }
 
-        // A key pressed and let go between two polls (a quick tap in a slow frame, a low frame cap) shows
-        // in neither edge, but raylib's queue of pressed keys still holds it: it is fed as a press and a
-        // release, which the engine spreads over two frames.
-        quickKeys.Clear();
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            quickKeys.Add((KeyboardKey)k);
-        }
-
+        // A key tapped unseen is fed as a press and a release, which the engine spreads over two frames.
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -63,7 +74,7 @@ internal sealed class RaylibInput
             {
                 Input.Feed.KeyChanged(key, true);
             }
-            else if (quickKeys.Contains(rk) && !Raylib.IsKeyDown(rk) && !Raylib.IsKeyReleased(rk))
+            else if (TappedUnseen(rk))
             {
                 Input.Feed.KeyChanged(key, true);
                 Input.Feed.KeyChanged(key, false);

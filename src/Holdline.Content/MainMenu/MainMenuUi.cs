@@ -350,10 +350,13 @@ public sealed class MainMenuUi : IContentRegistrar
         UiKit.Veil(layer, "Veil");
         var panel = UiKit.Panel(layer, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 980f), Palette.Panel);
         panel.SceneObject.AddComponent<PopIn>();
-        UiKit.Label(panel, "Title", "WELCOME BACK", UiKit.Title, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(820f, 100f), bold: true);
-        UiKit.Label(panel, "Subtitle", "Your crew kept the line while you were away", UiKit.Body, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(820f, 60f));
-        UiKit.Image(panel, "Coin", UiSprites.CoinIcon, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(180f, 180f)).RaycastTarget = false;
-        var amount = UiKit.Label(panel, "TextCoin", "0", 110f, Palette.Coin, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(820f, 140f), bold: true);
+        // The panel opens from the earnings widget at any time, in the middle of a session as well: the words
+        // say what the coins are, not that the player was away. The big number is the video's amount.
+        UiKit.Label(panel, "Title", "OFFLINE EARNINGS", UiKit.Title, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(820f, 100f), bold: true);
+        UiKit.Label(panel, "Subtitle", "Your crew holds the line while you're away", UiKit.Body, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(820f, 60f));
+        UiKit.Image(panel, "Coin", UiSprites.CoinIcon, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -305f), new Vector2(180f, 180f)).RaycastTarget = false;
+        var amount = UiKit.Label(panel, "TextCoin", "0", 110f, Palette.Coin, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(820f, 140f), bold: true);
+        UiKit.Label(panel, "WithVideo", "with the video", UiKit.Body, Palette.TextSecondary, new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(820f, 60f));
         var rate = GameConfig.Instance.VideoEarnRate.ToString("0.##", CultureInfo.InvariantCulture);
         var earn = layer.SceneObject.AddComponent<EarnPanel>();
         UiKit.Button(panel, "ButtonMutiple", "COLLECT \u00D7" + rate, ButtonStyle.Video, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(640f, 150f), earn.OnClickMutiple);

@@ -37,7 +37,10 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
     // The fight this object stopped for an ad in front of it, to start again once the ad is gone.
     private PlayManager? heldForAd;
 
-    /// <summary>Runs the Esc key's action: closes what is on top, else pauses or resumes the fight. True when something happened.</summary>
+    /// <summary>
+    /// Runs the Esc key's action: closes what is on top, else pauses or resumes the fight, or goes back to the
+    /// hub from the tap-to-play screen. True when something happened.
+    /// </summary>
     public bool Back()
     {
         var sdk = LiveHostSdk();
@@ -102,6 +105,10 @@ public sealed class DesktopShortcuts : Singleton<DesktopShortcuts>
                     manager.Resume();
                 }
 
+                return true;
+            case PlayDefine.GameState.Stay when hud != null && hud.panelTabToPlay is { ActiveInHierarchy: true }:
+                // Back from the tap-to-play screen to the hub: the level has not begun, so nothing is counted.
+                manager.Exit();
                 return true;
             default:
                 return false;

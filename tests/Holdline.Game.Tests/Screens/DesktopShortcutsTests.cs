@@ -16,14 +16,11 @@ namespace Holdline.Game.Tests.Screens;
 public sealed class DesktopShortcutsTests
 {
     [Fact]
-    public void Escape_pauses_a_running_fight_and_resumes_it_and_does_nothing_before_the_fight()
+    public void Escape_pauses_a_running_fight_and_resumes_it()
     {
         using var host = new HeadlessHost();
         var world = BattleWorld.Open(host, BattleWorld.Row(normal: 6, elite: 0, boss: 0));
         _ = DesktopShortcuts.Instance;
-
-        host.PressKey(Key.Escape);
-        Assert.Equal(PlayDefine.GameState.Stay, world.Manager.gameState);
 
         world.Start();
         host.RunFrames(2);
@@ -40,6 +37,27 @@ public sealed class DesktopShortcutsTests
         Assert.Equal(PlayDefine.GameState.Play, world.Manager.gameState);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(PlayUIController.Instance.pausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_on_the_tap_to_play_screen_goes_back_to_the_hub_and_counts_nothing()
+    {
+        using var host = new HeadlessHost();
+        new Holdline.Content.Entry.EntryScene().Register();
+        var world = BattleWorld.Open(host, BattleWorld.Row(normal: 6, elite: 0, boss: 0));
+        _ = DesktopShortcuts.Instance;
+        host.RunFrames(2);
+        Assert.True(PlayUIController.Instance!.panelTabToPlay!.ActiveInHierarchy);
+        var level = DataService.Instance.Level;
+        var ended = 0;
+        NotificationCenter.Instance.On(NoticeEvent.EnterOrExitPlay, a => ended += a is [false, ..] ? 1 : 0);
+
+        host.PressKey(Key.Escape);
+        host.RunUntil(() => Scenes.Active.Name == "Entry", 120, "the hub");
+        Assert.Equal(1, ended);
+        Assert.Equal(level, DataService.Instance.Level);
+        Assert.Null(PlayManager.Instance);
+        Assert.Equal(1f, GameTime.TimeScale);
     }
 
     [Fact]
