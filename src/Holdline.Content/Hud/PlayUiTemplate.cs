@@ -85,6 +85,16 @@ public static class PlayUiTemplate
         ui.panelTabToPlay = panel.SceneObject;
     }
 
+    private static Image ThreatArrow(Transform fight, string name, float side, float turn)
+    {
+        var arrow = UiKit.Image(fight, name, UiSprites.Notch, Palette.Danger, new Vector2(side, ThreatArrows.Lowest), new Vector2(side == 0f ? 44f : -44f, 0f), new Vector2(72f, 60f));
+        arrow.RaycastTarget = false;
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
+        arrow.SceneObject.AddComponent<Glow>();
+        arrow.Enabled = false;
+        return arrow;
+    }
+
     private static void BuildLevelStrip(Transform root, PlayUIController ui)
     {
         var strip = LevelStripArt.Build(root, new Vector2(0f, -420f));
@@ -97,6 +107,11 @@ public static class PlayUiTemplate
     private static void BuildFightDisplay(Transform root, PlayUIController ui)
     {
         var fight = UiKit.Fill(root, "Fight");
+
+        // Arrows at the side edges for enemies walking in from beyond them.
+        var threats = fight.SceneObject.AddComponent<ThreatArrows>();
+        threats.left = ThreatArrow(fight, "ThreatLeft", 0f, -90f);
+        threats.right = ThreatArrow(fight, "ThreatRight", 1f, 90f);
 
         // Left of the level strip, with a gap before its first marker.
         var blood = UiKit.Node(fight, "Blood", new Vector2(0f, 1f), new Vector2(156f, -420f), new Vector2(232f, 110f));
