@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdline.Engine;
 using Holdline.Engine.Animation;
 using Holdline.Engine.Audio;
+using Holdline.Engine.Particles;
 using Holdline.Engine.Physics;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
@@ -56,6 +57,13 @@ public class WeaponController : Behaviour
     // length (-1 until looked up; 0 for arms without one).
     private double lastShotStart = double.NegativeInfinity;
     private float fireClipLength = -1f;
+
+    // The gun's muzzle flashes, fired in turn: a flash is a few particle emitters of some kilobytes, and a fast
+    // gun fires ten or twenty times a second, so making and dropping one a shot was most of a shot's garbage.
+    // Ten are enough that a flash's smoke has gone before that flash fires again.
+    private const int FlashCount = 10;
+    private readonly List<ParticleEffect[]> flashes = [];
+    private int nextFlash;
 
     /// <summary>The logical state (from the arms' animation).</summary>
     public PlayerDefine.WeaponState WeaponState => weaponState;
@@ -318,9 +326,21 @@ public class WeaponController : Behaviour
             return;
         }
 
-        var flash = SceneObject.Instantiate(muzzleTemplate, muzzlePlace);
-        flash.Transform.LocalScale = muzzleScale;
-        SceneObject.Destroy(flash, EffectTimes.Duration(flash));
+        if (flashes.Count < FlashCount)
+        {
+            // A new flash plays as it is made.
+            var flash = SceneObject.Instantiate(muzzleTemplate, muzzlePlace);
+            flash.Transform.LocalScale = muzzleScale;
+            flashes.Add(flash.GetComponentsInChildren<ParticleEffect>());
+            return;
+        }
+
+        var effects = flashes[nextFlash];
+        nextFlash = (nextFlash + 1) % FlashCount;
+        for (var i = 0; i < effects.Length; i++)
+        {
+            effects[i].Play(withChildren: false);
+        }
     }
 
     protected virtual void CreateOneBullet()

@@ -262,6 +262,24 @@ public sealed class WeaponBehaviourTests
         Assert.False(w.Weapon.IsReloading);
     }
 
+    [Fact]
+    public void A_held_gun_fires_its_muzzle_flashes_in_turn_instead_of_making_one_a_shot()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host, 1004);
+        w.Play.CurrentMagazine = 1000;
+        var muzzle = w.Weapon.muzzlePlace!;
+        var shots = 0;
+        NotificationCenter.Instance.On(NoticeEvent.UpdateMagazine, _ => shots++);
+        Hold(host, w.Weapon, 180);
+        Assert.True(shots > 20, $"{shots} shots");
+        var flashes = Enumerable.Range(0, muzzle.ChildCount).Select(muzzle.GetChild).Where(c => c.SceneObject.Name.StartsWith("FX_Muzzle", StringComparison.Ordinal)).ToList();
+        Assert.Equal(10, flashes.Count);
+
+        // Every shot shows one: the flash fired last is burning.
+        Assert.Contains(flashes, f => f.SceneObject.GetComponentsInChildren<Holdline.Engine.Particles.ParticleEffect>().Any(e => e.IsPlaying));
+    }
+
     private static void Hold(HeadlessHost host, WeaponController weapon, int frames)
     {
         for (var i = 0; i < frames; i++)
