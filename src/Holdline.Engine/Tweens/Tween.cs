@@ -146,7 +146,6 @@ public sealed class Tween
 
         EnsureBegun();
         elapsed += dt;
-        // A tween killed by its own setter (or a listener of what it sets) ends there, uncompleted.
         if (Duration <= 0f)
         {
             Apply(1f, 0);
@@ -162,6 +161,7 @@ public sealed class Tween
             return false;
         }
 
+        // A tween killed by its own setter (or a listener of what it sets) ends there, uncompleted.
         Apply((elapsed - (loop * Duration)) / Duration, loop);
         return IsActive;
     }

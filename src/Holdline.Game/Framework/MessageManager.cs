@@ -21,8 +21,8 @@ public sealed class MessageManager : Behaviour
     /// <summary>The toast's text.</summary>
     public TextLabel? textMessage;
 
-    /// <summary>Where the toast's centre stands, as a share of the screen's height, unless a <see cref="ToastSpot"/> is up.</summary>
-    public float standardHeight = 0.6f;
+    // Where the panel was placed (its anchors' height), read before any ToastSpot first moves it.
+    private float? standardHeight;
 
     private readonly Queue<string> messageQueue = new();
 
@@ -61,7 +61,7 @@ public sealed class MessageManager : Behaviour
             return;
         }
 
-        Place(ToastSpot.Current ?? standardHeight);
+        Place(ToastSpot.Current);
         messagePanel?.SetActive(true);
         CurrentMessage = messgae;
         if (textMessage != null)
@@ -88,9 +88,17 @@ public sealed class MessageManager : Behaviour
         }
     }
 
-    private void Place(float height)
+    // At a spot's height, or back at the panel's own place when no spot is up.
+    private void Place(float? spot)
     {
-        if (messagePanel?.RectTransform is { } rect && rect.AnchorMin.Y != height)
+        if (messagePanel?.RectTransform is not { } rect)
+        {
+            return;
+        }
+
+        standardHeight ??= rect.AnchorMin.Y;
+        var height = spot ?? standardHeight.Value;
+        if (rect.AnchorMin.Y != height)
         {
             rect.AnchorMin = new System.Numerics.Vector2(rect.AnchorMin.X, height);
             rect.AnchorMax = new System.Numerics.Vector2(rect.AnchorMax.X, height);

@@ -34,7 +34,6 @@ internal static class ToastLayout
             label.MinSize = 20;
             var manager = root.AddComponent<MessageManager>();
             manager.messagePanel = panel;
-            manager.standardHeight = 0.6f;
             manager.textMessage = label;
             return manager;
         }
