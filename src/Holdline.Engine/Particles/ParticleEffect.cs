@@ -206,16 +206,21 @@ public sealed class ParticleEffect : Behaviour
         for (var i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
+
+            // A particle whose life ends within this frame still travels (and touches things) for the part of
+            // the frame it lives: dropped at the frame's start, it lost up to a frame of its reach, so a flame
+            // at 10 fps fell short of what it burnt at 60.
+            var step = MathF.Min(dt, p.Lifetime - p.Age);
             p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            if (step <= 0f)
             {
                 particles[i] = particles[--count];
                 i--;
                 continue;
             }
 
-            p.Velocity += gravity;
-            var move = p.Velocity * dt;
+            p.Velocity += step < dt ? gravity * (step / dt) : gravity;
+            var move = p.Velocity * step;
             if (collide && TryCollide(ref p, move))
             {
                 if (p.Age >= p.Lifetime)
@@ -228,6 +233,13 @@ public sealed class ParticleEffect : Behaviour
             else
             {
                 p.Position += move;
+            }
+
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                i--;
+                continue;
             }
 
             var life = p.Age / p.Lifetime;

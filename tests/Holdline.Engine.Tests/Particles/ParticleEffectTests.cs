@@ -61,6 +61,33 @@ public sealed class ParticleEffectTests
     }
 
     [Theory]
+    [InlineData(3.3f, 6)]
+    [InlineData(3.6f, 0)]
+    public void ParticlesReachAsFarAtAnyFrameRate(float face, int contacts)
+    {
+        // Speed 10 for 0.35 s: a reach of 3.5 whatever the frame rate, so a wall just inside it is touched by
+        // every particle and one just beyond it by none.
+        foreach (var fps in new[] { 10f, 30f, 60f, 240f })
+        {
+            using var host = new HeadlessHost(frameTime: 1f / fps);
+            Wall(face + 0.5f);
+            var fx = Effect(setup: fx =>
+            {
+                fx.StartLifetime = 0.35f;
+                fx.Bursts.Add(new ParticleBurst(0f, 6));
+                fx.Collision.Enabled = true;
+                fx.Collision.LifetimeLoss = 1f;
+                fx.Collision.SendCollisionMessages = true;
+            });
+            var log = fx.SceneObject.AddComponent<ContactLog>();
+
+            host.RunSeconds(1f);
+            Assert.True(contacts == log.Contacts.Count, $"{log.Contacts.Count} contacts at {fps} fps with the wall at {face}");
+            Assert.Equal(0, fx.ParticleCount);
+        }
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void NoCollisionMessagesAfterClear(bool clear, bool silent)
