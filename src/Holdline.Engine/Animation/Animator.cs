@@ -267,6 +267,10 @@ public sealed class Animator : Behaviour
                 break;
             }
 
+            // The clip ended within this frame: its last pose is written before the next state takes over, so
+            // what the next clip does not move rests where this one ends (a draw that tilts the arms back to
+            // rest, followed by an idle that only bobs them, left them tilted by its last sample before the end).
+            ApplyPose(run);
             SwitchTo(run, layerIndex, next, 0f, run.Current.NextFade);
             step = overflow;
         }

@@ -146,6 +146,31 @@ public sealed class AnimatorTests
         Assert.Equal(1f + time, animator.Transform.LocalScale.X, 4);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 240f)]
+    public void AClipThatEndsWithinAFrameLeavesItsLastPoseOnWhatTheNextStateDoesNotMove(float frame)
+    {
+        // A draw that tilts the arms back to rest, then an idle that only bobs them: the tilt must end at rest
+        // at any frame rate, not where the draw's last sample before its end left it.
+        using var host = new HeadlessHost(frameTime: frame);
+        var controller = new AnimatorController("c");
+        var layer = controller.AddLayer();
+        layer.AddState("Draw", new AnimationClip("draw", 0.25f)
+            .EulerAngles("Rig", Interpolation.Linear, (0f, new Vector3(45f, 0f, 0f)), (0.25f, Vector3.Zero))).Then("Idle");
+        layer.AddState("Idle", new AnimationClip("idle", 1f, loop: true)
+            .Position("Rig", Interpolation.Linear, (0f, Vector3.Zero), (0.5f, new Vector3(0f, 0.01f, 0f)), (1f, Vector3.Zero)));
+        layer.DefaultState = "Draw";
+        var animator = Make(controller);
+        var rig = new SceneObject("Rig", animator.Transform);
+
+        host.RunSeconds(0.6f);
+
+        Assert.Equal("Idle", animator.GetCurrentAnimatorStateInfo().Name);
+        Assert.Equal(0f, Rotation.Angle(rig.Transform.LocalRotation, Quaternion.Identity), 2);
+    }
+
     [Fact]
     public void AStateOnASecondLayerPlaysWithoutCuttingTheBaseLayersShort()
     {

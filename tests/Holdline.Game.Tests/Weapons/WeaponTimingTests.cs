@@ -42,6 +42,61 @@ public sealed class WeaponTimingTests
         }
     }
 
+    [Fact]
+    public void The_flame_burns_an_enemy_in_front_as_hard_at_any_frame_rate()
+    {
+        // The flame goes where the arms point: tilted by the end of their draw, it burnt the legs and the ground
+        // at 10 fps and half as hard as at 240.
+        var burnt = new Dictionary<float, float>();
+        foreach (var fps in new[] { 240f, 60f, 30f, 10f })
+        {
+            using var host = new HeadlessHost(frameTime: 1f / fps);
+            var w = WeaponWorld.Open(host, 1005, enemyHp: 1e7f);
+            var enemy = w.EnemyAt(new Vector3(-11f, 0.2f, 0f));
+            w.Play.CurrentMagazine = 100000;
+            var field = new Vector2(360f, 300f);
+            host.PointerMove(field);
+            host.PointerDown(field);
+            host.RunSeconds(1f);
+            var before = enemy.Hp;
+            host.RunSeconds(3f);
+            host.PointerUp(field);
+            host.RunFrames(1);
+            burnt[fps] = before - enemy.Hp;
+        }
+
+        Assert.True(burnt[240f] > 0f, "the flame reaches the enemy");
+        foreach (var (fps, damage) in burnt)
+        {
+            Assert.True(MathF.Abs(damage - burnt[240f]) <= burnt[240f] * 0.1f, $"{damage} burnt at {fps} fps, {burnt[240f]} at 240");
+        }
+    }
+
+    [Theory]
+    [InlineData(2001)]
+    [InlineData(1006)]
+    [InlineData(3001)]
+    public void The_arms_come_to_rest_at_the_same_angle_after_a_shot_at_any_frame_rate(int weaponId)
+    {
+        var rest = new Dictionary<float, Quaternion>();
+        foreach (var fps in new[] { 240f, 10f, 30f })
+        {
+            using var host = new HeadlessHost(frameTime: 1f / fps);
+            var w = WeaponWorld.Open(host, weaponId);
+            w.Weapon.TryToFire();
+            host.RunSeconds(0.1f);
+            w.UntilIdle();
+            host.RunSeconds(0.5f);
+            rest[fps] = w.Weapon.bulletOrigin!.WorldRotation;
+        }
+
+        foreach (var (fps, rotation) in rest)
+        {
+            var angle = Holdline.Engine.Rotation.Angle(rotation, rest[240f]);
+            Assert.True(angle < 0.2f, $"{weaponId} rests {angle:F2}° off at {fps} fps");
+        }
+    }
+
     [Theory]
     [InlineData(2001, "Reload")]
     [InlineData(3001, "ReloadInsert")]
