@@ -1,3 +1,4 @@
+using Holdline.Engine;
 using Holdline.Engine.Animation;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
@@ -13,6 +14,11 @@ public class NoMagazineWeapon : WeaponController
     // The close uses the open sound.
     public ResourceDefine.AudioId ReloadCloseAudioId = ResourceDefine.AudioId.Sawn_off_shotgun_open;
 
+    // When the shell going in now is home, on game time. Each next shell (or the close) is asked for from the end
+    // of the last and starts at the next frame; started from zero it lost the part of a frame the last one ran
+    // past its end, and six shells took a fifth longer at 10 fps than at 240.
+    private double insertEnd;
+
     /// <summary>Opens the gun when idle and no reload is pending (the sounds come with the states).</summary>
     public override void Reload()
     {
@@ -23,6 +29,9 @@ public class NoMagazineWeapon : WeaponController
 
         isReloading = true;
         weaponAnimation?.Play("ReloadOpen");
+
+        // The open is served in this frame's animation update, over the whole frame, and leads into the first shell.
+        insertEnd = GameTime.TimeAsDouble - GameTime.DeltaTime + StateLength("ReloadOpen") + StateLength("ReloadInsert");
     }
 
     protected override void InitStateMachine() => base.InitStateMachine();
@@ -63,11 +72,25 @@ public class NoMagazineWeapon : WeaponController
         if (stateInfo.IsName("ReloadInsert"))
         {
             var full = PlayService.Instance.AddMagazine();
-            weaponAnimation?.Play(full ? "ReloadClose" : "ReloadInsert", 0, 0f);
+            var next = full ? "ReloadClose" : "ReloadInsert";
+            var length = StateLength(next);
+            var late = (float)(GameTime.TimeAsDouble - insertEnd);
+            var start = length > 0f && late > 0f && late < GameTime.DeltaTime && late < length ? late / length : 0f;
+            weaponAnimation?.Play(next, 0, start);
+            insertEnd = (start > 0f ? insertEnd : GameTime.TimeAsDouble) + length;
         }
         else if (stateInfo.IsName("ReloadClose"))
         {
             isReloading = false;
         }
+    }
+
+    // Seconds a state of the arms plays (0 for one without a clip).
+    private float StateLength(string name)
+    {
+        var layers = weaponAnimation?.Controller?.Layers;
+        var state = layers is { Count: > 0 } ? layers[0].FindState(name) : null;
+        var speed = (state?.Speed ?? 0f) * (weaponAnimation?.Speed ?? 0f);
+        return state?.Clip != null && speed > 0f ? state.Clip.Length / speed : 0f;
     }
 }

@@ -98,6 +98,32 @@ public sealed class WeaponTimingTests
     }
 
     [Theory]
+    [InlineData(3001)]
+    [InlineData(3002)]
+    public void A_shell_loader_fills_up_in_the_same_time_at_any_frame_rate(int weaponId)
+    {
+        foreach (var fps in new[] { 10f, 20f, 60f, 240f })
+        {
+            using var host = new HeadlessHost(frameTime: 1f / fps);
+            var w = WeaponWorld.Open(host, weaponId);
+            var layer = w.Weapon.GetComponent<Animator>()!.Controller!.Layers[0];
+            float Length(string state) => layer.FindState(state)!.Clip!.Length;
+            var capacity = w.Play.SelectedWeapon.magazine;
+            var expected = Length("ReloadOpen") + (capacity * Length("ReloadInsert")) + Length("ReloadClose");
+
+            w.Play.CurrentMagazine = 0;
+            var frames = 0;
+            host.RunFrames(1);
+            frames += 1 + host.RunUntil(() => !w.Weapon.IsReloading, (int)(10 * fps), "the reload to end");
+            Assert.Equal(capacity, w.Play.CurrentMagazine);
+
+            // The close ends within a frame of the sum of its clips (the frame that notices it is counted too).
+            var took = frames / fps;
+            Assert.True(took >= expected && took <= expected + (2f / fps) + 1e-3f, $"{weaponId} at {fps} fps: {took:F3} s, its clips last {expected:F3} s");
+        }
+    }
+
+    [Theory]
     [InlineData(2001, "Reload")]
     [InlineData(3001, "ReloadInsert")]
     public void A_weapon_chosen_in_the_last_frame_of_a_reload_keeps_its_own_rounds(int reloadingId, string state)
