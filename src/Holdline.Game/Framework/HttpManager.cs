@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Text;
 using Holdline.Engine;
@@ -14,10 +15,13 @@ namespace Vanta;
 /// and a task starts one frame after the previous one finished. Every request gives up after
 /// <see cref="Timeout"/>. A download is written to a temporary file and moved over <c>savePath</c> only
 /// when the whole body arrived with a success status; an error status or a broken transfer reports
-/// null and leaves the target as it was.
+/// null and leaves the target as it was. A request whose header has a malformed name or a line break in
+/// its value is not sent: it is told to the fail callback.
 /// </remarks>
 public class HttpManager : Singleton<HttpManager>
 {
+    private static readonly SearchValues<char> LineBreaks = SearchValues.Create("\r\n\0");
+
     private readonly object queueLock = new();
     private Queue<TaskContainer> requestQueue = null!;
     private HttpClient client = null!;
@@ -101,6 +105,25 @@ public class HttpManager : Singleton<HttpManager>
         {
             Log.Exception(e, $"HttpManager {what} callback");
         }
+    }
+
+    // A header name is an HTTP token: letters, digits and !#$%&'*+-.^_`|~.
+    private static bool IsHeaderName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return false;
+        }
+
+        foreach (var c in name)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && "!#$%&'*+-.^_`|~".IndexOf(c, StringComparison.Ordinal) < 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static HttpMethod MethodOf(RequestType type) => type switch
@@ -207,6 +230,13 @@ public class HttpManager : Singleton<HttpManager>
             {
                 foreach (var (name, value) in task.headers)
                 {
+                    // Added without validation a line break in a value would start a header of its own on
+                    // the wire, and a malformed name would just be left out: such a request is not sent.
+                    if (!IsHeaderName(name) || value == null || value.AsSpan().IndexOfAny(LineBreaks) >= 0)
+                    {
+                        return (false, $"request header \"{name?.ReplaceLineEndings(" ")}\" refused: a name must be a token and a value must not break the line");
+                    }
+
                     if (!request.Headers.TryAddWithoutValidation(name, value))
                     {
                         request.Content?.Headers.TryAddWithoutValidation(name, value);

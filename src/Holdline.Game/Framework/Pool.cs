@@ -34,7 +34,7 @@ public class Pool<T>
     /// </summary>
     public void RecycleOne(T item)
     {
-        if (!typeof(T).IsValueType && IsQueued(item))
+        if (IsSpare(item))
         {
             return;
         }
@@ -42,11 +42,14 @@ public class Pool<T>
         pooledObjects.Enqueue(item);
     }
 
-    /// <summary>Whether a spare can still be handed out; a pool of things that can die elsewhere overrides it.</summary>
-    protected virtual bool IsUsable(T item) => true;
-
-    private bool IsQueued(T item)
+    /// <summary>True when this very item is already waiting among the spares (a value is never taken for one).</summary>
+    public bool IsSpare(T item)
     {
+        if (typeof(T).IsValueType)
+        {
+            return false;
+        }
+
         foreach (var spare in pooledObjects)
         {
             if (ReferenceEquals(spare, item))
@@ -57,6 +60,9 @@ public class Pool<T>
 
         return false;
     }
+
+    /// <summary>Whether a spare can still be handed out; a pool of things that can die elsewhere overrides it.</summary>
+    protected virtual bool IsUsable(T item) => true;
 
     /// <summary>Makes a new item; the base uses the type's parameterless constructor.</summary>
     public virtual T? createOne() => Activator.CreateInstance<T>();

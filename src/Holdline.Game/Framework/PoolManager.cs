@@ -43,11 +43,17 @@ public abstract class PoolManager<K, V, T> : Singleton<T>
         return item;
     }
 
-    /// <summary>Puts an item back into the pool of <paramref name="key"/>.</summary>
+    /// <summary>Puts an item back into the pool of <paramref name="key"/>; one already back there is neither told nor queued again.</summary>
     public virtual void Recycle(K key, V item)
     {
+        var pool = getPool(key);
+        if (pool.IsSpare(item))
+        {
+            return;
+        }
+
         UnuseEvent?.Invoke(key, item);
-        getPool(key).RecycleOne(item);
+        pool.RecycleOne(item);
     }
 
     /// <summary>Empties the pool of <paramref name="key"/>, releasing its spare items.</summary>

@@ -261,4 +261,38 @@ public sealed class HttpManagerTests
         Assert.Equal("b", second);
         Assert.Contains(host.Errors, e => e.Contains("screen gone", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("X-Player", "Holdline\r\nX-Injected: yes")]
+    [InlineData("X-Player", "Holdline\nX-Injected: yes")]
+    [InlineData("X-Player\r\nX-Injected", "yes")]
+    [InlineData("X Player", "Holdline")]
+    [InlineData("", "Holdline")]
+    public void A_header_that_would_break_its_line_or_has_no_proper_name_is_refused_and_nothing_is_sent(string name, string value)
+    {
+        using var host = new HeadlessHost();
+        using var server = new LoopbackHttpServer();
+        server.Routes["/a"] = new(200, "a");
+        server.Routes["/b"] = new(200, "b");
+        string? failed = null;
+        string? next = null;
+        var successes = 0;
+
+        HttpManager.Instance.SendRequest(new RequestTask
+        {
+            url = server.Url("/a"),
+            headers = new() { [name] = value },
+            successCallback = _ => successes++,
+            failCallback = error => failed = error,
+        });
+        HttpManager.Instance.SendRequest(new RequestTask { url = server.Url("/b"), headers = new() { ["X-Player"] = "Holdline" }, successCallback = t => next = t });
+        PumpUntil(host, () => next != null, "the request behind the refused one");
+
+        Assert.Equal(0, successes);
+        Assert.Contains("refused", failed, StringComparison.Ordinal);
+        var sent = Assert.Single(server.Requests);
+        Assert.Equal("/b", sent.Path);
+        Assert.Equal("Holdline", sent.Headers["X-Player"]);
+        Assert.DoesNotContain("X-Injected", sent.Headers.Keys);
+    }
 }

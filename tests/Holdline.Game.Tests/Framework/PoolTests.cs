@@ -190,9 +190,15 @@ public sealed class PoolTests
         using var host = new HeadlessHost();
         RegisterCrate();
         var pool = TemplatePoolManager.Instance;
+        var unused = 0;
+        pool.UnuseEvent += (_, _) => unused++;
         var a = pool.Get(CratePath)!;
         pool.Recycle(CratePath, a);
         pool.Recycle(CratePath, a);
+
+        // The second give-back puts nothing back, so it is not told either: a listener counting the
+        // objects out would otherwise be one short.
+        Assert.Equal(1, unused);
         Assert.Same(a, pool.Get(CratePath));
         Assert.NotSame(a, pool.Get(CratePath));
 
