@@ -401,13 +401,18 @@ public sealed class DataService : Singleton<DataService>
 
         RepairOutOfRange(config.DefaultWeaponId);
 
-        var sinceLastLogin = GameClock.Now - _lastLogin;
-        if (sinceLastLogin.TotalSeconds > 86400 || GameClock.Now.Day != _lastLogin.Day)
+        // The day counted and the start that counted it commit together: killed between the two, the next
+        // start would find the new count beside the old start and count the same day again.
+        PreferenceStore.Batch(() =>
         {
-            LoginTimes = _loginTimes + 1;
-        }
+            var sinceLastLogin = GameClock.Now - _lastLogin;
+            if (sinceLastLogin.TotalSeconds > 86400 || GameClock.Now.Day != _lastLogin.Day)
+            {
+                LoginTimes = _loginTimes + 1;
+            }
 
-        PreferenceStore.SetString(PreferenceKeys.LastLogin, FormatTime(GameClock.Now));
+            PreferenceStore.SetString(PreferenceKeys.LastLogin, FormatTime(GameClock.Now));
+        });
     }
 
     private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);

@@ -62,11 +62,12 @@ public sealed class ShippedTablesTests
         var all = catalogue.GetWeaponList(PlayerDefine.WeaponType.All);
         Assert.Equal(Enum.GetValues<PlayerDefine.UnlockCondition>().Order(), all.Select(w => w.condition).Distinct().Order());
         Assert.Contains(all, w => w.unlockCostType == ItemDefine.MoneyType.Coin && w.unlockCostValue > 0);
-        Assert.Contains(all, w => w.unlockCostType == ItemDefine.MoneyType.Diamond && w.unlockCostValue > 0);
-        // Nothing in the game pays diamonds, so a diamond price must never be the only way in.
+        // Nothing in the game pays diamonds, so no weapon may ask for them.
+        Assert.DoesNotContain(all, w => w.unlockCostType == ItemDefine.MoneyType.Diamond && w.unlockCostValue > 0);
+        // Login days and videos unlock without a price: one on such a row would show in the bag and never be asked.
         Assert.All(
-            all.Where(w => w.unlockCostType == ItemDefine.MoneyType.Diamond && w.unlockCostValue > 0),
-            w => Assert.True(w.condition is PlayerDefine.UnlockCondition.LoginTimes or PlayerDefine.UnlockCondition.VideoTimes, $"{w}"));
+            all.Where(w => w.condition is PlayerDefine.UnlockCondition.LoginTimes or PlayerDefine.UnlockCondition.VideoTimes),
+            w => Assert.True(w.unlockCostValue == 0, $"{w} shows a price of {w.unlockCostValue} its unlock never takes"));
 
         var infinite = catalogue.GetWeaponProperty(config.InfiniteWeaponId);
         var grenade = catalogue.GetWeaponProperty(config.GrenadedWeaponId);

@@ -176,6 +176,51 @@ public sealed class MainMenuTests
         }
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void The_earnings_widget_and_panel_show_each_coin_as_it_comes_in_and_the_count_at_the_cap(int fps)
+    {
+        using var host = new HeadlessHost();
+        var ui = MenuWorld.OverEntry(host);
+        host.FrameTime = 1f / fps;
+        DataService.Instance.EarnCoin(false);
+        ui.OnClickEarn();
+        GameClock.Advance(TimeSpan.FromSeconds(GameConfig.Instance.IntervalPerCoin * 2));
+        ui.OnClickEarn();
+        var panel = ui.earnPanel!;
+        Assert.True(panel.SceneObject.ActiveSelf);
+
+        void AssertShowsTheCount(string when)
+        {
+            var coins = DataService.Instance.CurrentEarnCoin;
+            var offered = (int)MathF.Floor(GameConfig.Instance.VideoEarnRate * coins);
+            Assert.True(
+                ui.earnAmount!.Text == coins.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                && panel.textCoin!.Text == offered.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                $"{when}: {coins} coins earned, the widget shows {ui.earnAmount.Text} and the panel offers {panel.textCoin!.Text}");
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            host.RunSeconds(0.5f);
+            AssertShowsTheCount($"{(i + 1) * 0.5f} s on");
+        }
+
+        // The machine sleeps with the game open and wakes two days later: the count has reached the cap.
+        GameClock.Advance(TimeSpan.FromSeconds(GameConfig.Instance.TotalEarnSecond));
+        host.RunFrames(2);
+        AssertShowsTheCount("woken past the cap");
+
+        // The clock is set back behind the record with the panel open: nothing to offer, not a debt.
+        DataService.Instance.EarnCoin(false);
+        panel.SceneObject.SetActive(true);
+        GameClock.Advance(TimeSpan.FromHours(-1));
+        host.RunFrames(2);
+        Assert.True(DataService.Instance.CurrentEarnCoin < 0);
+        Assert.Equal(("0", "0"), (ui.earnAmount!.Text, panel.textCoin!.Text));
+    }
+
     [Fact]
     public void A_clock_set_back_shows_no_earnings_rather_than_a_debt_until_time_catches_up()
     {

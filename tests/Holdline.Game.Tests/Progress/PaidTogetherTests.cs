@@ -51,6 +51,38 @@ public sealed class PaidTogetherTests
         Assert.Equal(DataService.FormatTime(GameClock.Now), after.GetValueOrDefault(PreferenceKeys.EarnRecord, "(none)"));
     }
 
+    [Fact]
+    public void A_login_day_and_the_start_that_counted_it_commit_together()
+    {
+        using var host = new HeadlessHost(clock: new DateTime(2026, 3, 2, 10, 0, 0));
+        World.Install();
+        World.UseConfig(new GameConfig());
+        _ = DataService.Instance;
+        DataService.Dispose();
+        host.RunFrames(1);
+        host.ReopenStore();
+        GameClock.Set(new DateTime(2026, 3, 3, 10, 0, 0));
+        var before = host.CommittedStore();
+        Dictionary<string, string>? midway = null;
+        PreferenceStore.Changed += key =>
+        {
+            if (key == PreferenceKeys.LoginTimes && midway == null)
+            {
+                midway = host.CommittedStore();
+            }
+        };
+
+        Assert.Equal(2, DataService.Instance.LoginTimes);
+
+        // Killed at the count, the next start would find the new count beside the old start and count the day again.
+        Assert.NotNull(midway);
+        Assert.Equal(before.GetValueOrDefault(PreferenceKeys.LoginTimes, "(none)"), midway.GetValueOrDefault(PreferenceKeys.LoginTimes, "(none)"));
+        Assert.Equal(before[PreferenceKeys.LastLogin], midway[PreferenceKeys.LastLogin]);
+        var after = host.CommittedStore();
+        Assert.Equal("2", after[PreferenceKeys.LoginTimes]);
+        Assert.Equal(DataService.FormatTime(GameClock.Now), after[PreferenceKeys.LastLogin]);
+    }
+
     [Theory]
     [InlineData("unlock")]
     [InlineData("upgrade")]

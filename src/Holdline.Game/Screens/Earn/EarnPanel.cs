@@ -27,7 +27,8 @@ public sealed class EarnPanel : Behaviour
             return;
         }
 
-        var offered = MathF.Floor(GameConfig.Instance.VideoEarnRate * DataService.Instance.CurrentEarnCoin);
+        // A record ahead of the clock (the clock set back) offers nothing, not a debt.
+        var offered = MathF.Floor(GameConfig.Instance.VideoEarnRate * Math.Max(0, DataService.Instance.CurrentEarnCoin));
         textCoin.Text = ((long)offered).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -70,6 +70,9 @@ public sealed class MainUIController : Behaviour
     private WeaponData.WeaponProperty? selectedPistol;
     private bool subscribed;
 
+    // The offline coins the widget shows; it is refreshed as soon as the count moves on.
+    private int shownEarnCoin;
+
     static MainUIController() => EngineStatics.Register("MainUIController", static () => Instance = null);
 
     /// <summary>The rifle row last chosen, or none.</summary>
@@ -249,24 +252,22 @@ public sealed class MainUIController : Behaviour
     protected override void OnUpdate()
     {
         var data = DataService.Instance;
+
+        // Refreshed on the coin itself: a refresh near the end of each interval read the count just before
+        // that coin came in (the widget stayed a coin behind), and none came once the cap was reached (after
+        // a machine woke from sleep the widget kept the count from before it slept).
+        if (data.CurrentEarnCoin != shownEarnCoin)
+        {
+            OnEarnCoinUpdate(null);
+            earnPanel?.OnEarnCoinUpdate();
+        }
+
         if (earnTimeBar == null)
         {
             return;
         }
 
-        if (data.CurrentEarnProgress >= 1f)
-        {
-            earnTimeBar.FillAmount = 1f;
-            return;
-        }
-
-        var fill = data.CurrentTimeProgress;
-        earnTimeBar.FillAmount = fill;
-        if (fill >= 0.99f)
-        {
-            OnEarnCoinUpdate(null);
-            earnPanel?.OnEarnCoinUpdate();
-        }
+        earnTimeBar.FillAmount = data.CurrentEarnProgress >= 1f ? 1f : data.CurrentTimeProgress;
     }
 
     protected override void OnDestroy()
@@ -541,9 +542,11 @@ public sealed class MainUIController : Behaviour
     private void OnEarnCoinUpdate(object[]? args)
     {
         var data = DataService.Instance;
+        shownEarnCoin = data.CurrentEarnCoin;
+
         // A record ahead of the clock (the clock set back) earns nothing until time catches up; it reads 0,
         // not a debt.
-        SetText(earnAmount, Math.Max(0, data.CurrentEarnCoin).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(earnAmount, Math.Max(0, shownEarnCoin).ToString(System.Globalization.CultureInfo.InvariantCulture));
         earnSlider?.SetValueWithoutNotify(data.CurrentEarnProgress);
     }
 
