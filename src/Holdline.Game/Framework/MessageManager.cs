@@ -73,6 +73,15 @@ public sealed class MessageManager : Behaviour
         Invoke(nameof(HideMessage), 2f);
     }
 
+    /// <summary>Puts the toast now showing where the spots say, after a spot came up or went.</summary>
+    internal static void Replace()
+    {
+        if (instance.Alive() && instance.messagePanel.Alive() && instance.messagePanel!.ActiveSelf)
+        {
+            instance.Place(ToastSpot.Current);
+        }
+    }
+
     protected override void OnCreate()
     {
         instance = this;

@@ -19,7 +19,16 @@ public sealed class ToastSpot : Behaviour
     /// <summary>The height asked for by the spot enabled last, or null when no spot is up.</summary>
     internal static float? Current => Live.Count > 0 ? Live[^1].height : null;
 
-    protected override void OnEnable() => Live.Add(this);
+    // A toast already up moves too: one shown just before the bag opened would stand on its numbers.
+    protected override void OnEnable()
+    {
+        Live.Add(this);
+        MessageManager.Replace();
+    }
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable()
+    {
+        Live.Remove(this);
+        MessageManager.Replace();
+    }
 }

@@ -74,6 +74,48 @@ public sealed class LayoutTests
         Assert.NotEqual(toast.Y, MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect.Y);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_toast_already_up_moves_with_the_bag_as_it_opens_and_closes(bool rifles)
+    {
+        using var host = new HeadlessHost();
+        var ui = Hub(host, 12);
+        MessageManager.Instance.PopMessage("Just a minute! We're fetching the video...");
+        host.RunFrames(1);
+        var standard = MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect;
+
+        // The bag opens while the toast shows (a tap on the class bar within its two seconds).
+        if (rifles)
+        {
+            ui.OnToggleRifle(true);
+        }
+        else
+        {
+            ui.OnToggleShotgun(true);
+        }
+
+        host.RunSeconds(0.5f);
+        Assert.NotNull(MessageManager.Instance.CurrentMessage);
+        var toast = MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect;
+        var bag = SceneObject.Find("MainUI/MainCanvas/BagPanel")!;
+        foreach (var obj in SceneObject.AllObjects(false))
+        {
+            if (!obj.ActiveInHierarchy || obj.RectTransform == null || !IsUnder(obj, bag) || !(obj.GetComponent<TextLabel>() != null || obj.GetComponent<Selectable>() != null))
+            {
+                continue;
+            }
+
+            Assert.False(toast.Overlaps(Screen(obj)), $"the toast {toast} covers {obj.Transform.Parent?.SceneObject.Name}/{obj.Name} {Screen(obj)} in the bag");
+        }
+
+        // Closed again while the toast still shows, the bag gives it back its standard place.
+        bag.SetActive(false);
+        host.RunFrames(1);
+        Assert.NotNull(MessageManager.Instance.CurrentMessage);
+        Assert.Equal(standard.Y, MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect.Y);
+    }
+
     [Fact]
     public void The_minigun_caption_clears_the_grenade_badge_and_ring()
     {
