@@ -132,6 +132,26 @@ internal sealed class DesktopApp : IDisposable
         GameRandom.Seed(seed);
         Log.Info($"random seed {seed.ToString(CultureInfo.InvariantCulture)}");
         GameStart.Prepare();
+        ApplyGameSwitches(options);
+        var scene = ChooseScene();
+        if (scene == null)
+        {
+            return null;
+        }
+
+        // Built at the size the window opens with; a full-screen start resizes it before the first frame.
+        var area = GameArea.Fit(size.Width, size.Height);
+        Screen.SetSize(area.Width, area.Height);
+        Scenes.LoadNow(scene);
+        return scene;
+    }
+
+    /// <summary>
+    /// Puts the command line's game switches in force before the first scene: how the desktop host shows ads,
+    /// and the game's test mode (the configuration's test switch, as an authored one would be).
+    /// </summary>
+    internal static void ApplyGameSwitches(DesktopOptions options)
+    {
         HostSdkSettings.Current = new HostSdkSettings
         {
             Mode = options.Ads switch
@@ -146,17 +166,11 @@ internal sealed class DesktopApp : IDisposable
             HostSdkSettings.Current.RewardedSeconds = adSeconds;
         }
 
-        var scene = ChooseScene();
-        if (scene == null)
+        if (options.TestMode)
         {
-            return null;
+            Holdline.Game.Data.GameConfig.Instance.SwitchOnTestMode();
+            Log.Info("test mode from the command line: no SDK calls, free unlocks and upgrades, every map open");
         }
-
-        // Built at the size the window opens with; a full-screen start resizes it before the first frame.
-        var area = GameArea.Fit(size.Width, size.Height);
-        Screen.SetSize(area.Width, area.Height);
-        Scenes.LoadNow(scene);
-        return scene;
     }
 
     private string? ChooseScene()
