@@ -193,6 +193,12 @@ public sealed class DesktopOptions
                     {
                         error = "--screenshot needs a file path";
                     }
+                    else if (!string.Equals(Path.GetExtension(o.ScreenshotPath), ".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        // The picture is written by its name's ending: without .png the run would go all the way
+                        // and only then fail to write it.
+                        error = $"--screenshot writes a PNG, so the path ends in .png, not '{o.ScreenshotPath}'";
+                    }
 
                     break;
                 case "--screenshot-at":
