@@ -376,6 +376,13 @@ internal sealed class DesktopApp : IDisposable
 
             if (options.Frames is { } n && frames >= n)
             {
+                // A smoke run stopped by the frame count did not get through.
+                if (options.Smoke && smoke is { Finished: false } cut)
+                {
+                    cut.StopUnfinished($"stopped by --frames {n.ToString(CultureInfo.InvariantCulture)} before the run got through");
+                    status = Program.SmokeFailed;
+                }
+
                 break;
             }
 
