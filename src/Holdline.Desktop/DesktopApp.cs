@@ -194,14 +194,8 @@ internal sealed class DesktopApp : IDisposable
     private bool OpenWindow((int Width, int Height) size)
     {
         rememberPlacement = options.Window == null && !options.Smoke && options.ScreenshotPath == null;
-        var flags = ConfigFlags.ResizableWindow;
-        if (!options.NoVsync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags(options));
         Raylib.InitWindow(size.Width, size.Height, "Holdline");
         if (!Raylib.IsWindowReady())
         {
@@ -213,6 +207,23 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         return true;
+    }
+
+    /// <summary>
+    /// The window's raylib flags: resizable, vsync unless --no-vsync, and running on while minimised. Without
+    /// the last, raylib stops the loop inside its event poll while the window is minimised, so the game never
+    /// saw the minimise: the fight was not paused (it came back running), and the music and an ad's clock
+    /// stood still instead of going on at the background frame rate.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (!options.NoVsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        return flags;
     }
 
     // The pointing hand over what a click would work, the arrow elsewhere (set only when it changes).
