@@ -132,6 +132,26 @@ internal sealed class DesktopApp : IDisposable
         GameRandom.Seed(seed);
         Log.Info($"random seed {seed.ToString(CultureInfo.InvariantCulture)}");
         GameStart.Prepare();
+        ApplyGameSwitches(options);
+        var scene = ChooseScene();
+        if (scene == null)
+        {
+            return null;
+        }
+
+        // Built at the size the window opens with; a full-screen start resizes it before the first frame.
+        var area = GameArea.Fit(size.Width, size.Height);
+        Screen.SetSize(area.Width, area.Height);
+        Scenes.LoadNow(scene);
+        return scene;
+    }
+
+    /// <summary>
+    /// Puts the command line's game switches in force before the first scene: how the desktop host shows ads,
+    /// and the game's test mode (the configuration's test switch, as an authored one would be).
+    /// </summary>
+    internal static void ApplyGameSwitches(DesktopOptions options)
+    {
         HostSdkSettings.Current = new HostSdkSettings
         {
             Mode = options.Ads switch
@@ -146,17 +166,11 @@ internal sealed class DesktopApp : IDisposable
             HostSdkSettings.Current.RewardedSeconds = adSeconds;
         }
 
-        var scene = ChooseScene();
-        if (scene == null)
+        if (options.TestMode)
         {
-            return null;
+            Holdline.Game.Data.GameConfig.Instance.SwitchOnTestMode();
+            Log.Info("test mode from the command line: no SDK calls, free unlocks and upgrades, every map open");
         }
-
-        // Built at the size the window opens with; a full-screen start resizes it before the first frame.
-        var area = GameArea.Fit(size.Width, size.Height);
-        Screen.SetSize(area.Width, area.Height);
-        Scenes.LoadNow(scene);
-        return scene;
     }
 
     private string? ChooseScene()
@@ -180,14 +194,8 @@ internal sealed class DesktopApp : IDisposable
     private bool OpenWindow((int Width, int Height) size)
     {
         rememberPlacement = options.Window == null && !options.Smoke && options.ScreenshotPath == null;
-        var flags = ConfigFlags.ResizableWindow;
-        if (!options.NoVsync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags(options));
         Raylib.InitWindow(size.Width, size.Height, "Holdline");
         if (!Raylib.IsWindowReady())
         {
@@ -199,6 +207,23 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         return true;
+    }
+
+    /// <summary>
+    /// The window's raylib flags: resizable, vsync unless --no-vsync, and running on while minimised. Without
+    /// the last, raylib stops the loop inside its event poll while the window is minimised, so the game never
+    /// saw the minimise: the fight was not paused (it came back running), and the music and an ad's clock
+    /// stood still instead of going on at the background frame rate.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (!options.NoVsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        return flags;
     }
 
     // The pointing hand over what a click would work, the arrow elsewhere (set only when it changes).
@@ -362,6 +387,13 @@ internal sealed class DesktopApp : IDisposable
 
             if (options.Frames is { } n && frames >= n)
             {
+                // A smoke run stopped by the frame count did not get through.
+                if (options.Smoke && smoke is { Finished: false } cut)
+                {
+                    cut.StopUnfinished($"stopped by --frames {n.ToString(CultureInfo.InvariantCulture)} before the run got through");
+                    status = Program.SmokeFailed;
+                }
+
                 break;
             }
 

@@ -96,7 +96,7 @@ public sealed class DesktopOptions
         ("--no-vsync", "do not wait for the display's refresh"),
         ("--smoke", "drive a scripted run and exit 0 when it got through"),
         ("--fire-preview ID", "in a battle scene (Scene1 unless --scene names another): start the level with weapon ID in hand and hold fire (the screenshot is taken mid-fire)"),
-        ("--test-mode", "the game's test switches: no SDK calls, rewarded videos succeed at once"),
+        ("--test-mode", "the game's test switches: no SDK calls, rewarded videos succeed after a second, free unlocks and upgrades, every map open"),
         ("--ads instant|normal|off", "how the desktop host shows ads"),
         ("--ad-seconds SECONDS", "how long a rewarded video counts down before it pays (default 5)"),
         ("--ad-preview WHAT", "show banner, banner-top, interstitial or rewarded over the scene (for screenshots)"),
@@ -192,6 +192,12 @@ public sealed class DesktopOptions
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
                     {
                         error = "--screenshot needs a file path";
+                    }
+                    else if (!string.Equals(Path.GetExtension(o.ScreenshotPath), ".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        // The picture is written by its name's ending: without .png the run would go all the way
+                        // and only then fail to write it.
+                        error = $"--screenshot writes a PNG, so the path ends in .png, not '{o.ScreenshotPath}'";
                     }
 
                     break;

@@ -76,6 +76,8 @@ public class CommandLineTests
     [InlineData("--screenshot-at", "NaN", "--screenshot-at")]
     [InlineData("--ads", "sometimes", "--ads")]
     [InlineData("--fps", "-1", "--fps")]
+    [InlineData("--screenshot", "/tmp/shot", "--screenshot")]
+    [InlineData("--screenshot", "shot.txt", "--screenshot")]
     [InlineData("--bogus", "", "unknown option")]
     public void MistakesAreNamed(string option, string value, string mentioned)
     {

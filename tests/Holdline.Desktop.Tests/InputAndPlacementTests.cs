@@ -93,6 +93,20 @@ public class InputAndPlacementTests
         Assert.Equal(expected, WindowPlacement.FrameCap(cap, background));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMinimisedWindowKeepsTheLoopRunningSoTheGameCanPauseTheFight(bool noVsync)
+    {
+        var flags = DesktopApp.WindowFlags(DesktopOptions.Parse(noVsync ? ["--no-vsync"] : [], out _)!);
+
+        // raylib waits inside its event poll while a window without this flag is minimised: no frame would
+        // run to see the minimise and pause.
+        Assert.True(flags.HasFlag(Raylib_cs.ConfigFlags.AlwaysRunWindow));
+        Assert.True(flags.HasFlag(Raylib_cs.ConfigFlags.ResizableWindow));
+        Assert.Equal(!noVsync, flags.HasFlag(Raylib_cs.ConfigFlags.VSyncHint));
+    }
+
     [Fact]
     public void TheFrameRateCapIsRememberedFromTheCommandLine()
     {

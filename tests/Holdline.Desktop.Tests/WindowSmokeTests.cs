@@ -26,6 +26,18 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void ASmokeRunCutShortByTheFrameCountFails()
+    {
+        InScratchFolder(work =>
+        {
+            var (exit, stdout, log) = VirtualScreen.Run("--smoke", "--frames", "5", "--data-dir", Path.Combine(work, "data"), "--seed", "1", "--mute");
+            Assert.True(exit == Program.SmokeFailed, $"the cut-short smoke run exited with {exit}\n{log}");
+            Assert.Contains("smoke: FAILED at step 'boot to the map pages': stopped by --frames 5", stdout, StringComparison.Ordinal);
+            Assert.DoesNotContain("smoke: all", stdout, StringComparison.Ordinal);
+        });
+    }
+
+    [SkippableFact]
     public void AScreenshotThatCannotBeWrittenFailsTheRun()
     {
         InScratchFolder(work =>

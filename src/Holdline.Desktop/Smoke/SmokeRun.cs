@@ -93,6 +93,20 @@ public sealed class SmokeRun
         }
     }
 
+    /// <summary>
+    /// Ends a run that has not got through as failed, at the step it was in (the program was told to stop
+    /// first, by --frames): a run cut short never counts as passed.
+    /// </summary>
+    public void StopUnfinished(string reason)
+    {
+        if (Finished || steps.Count == 0)
+        {
+            return;
+        }
+
+        Fail(steps[Math.Clamp(index, 0, steps.Count - 1)], reason);
+    }
+
     // Steps one level of the routine stack; a yielded routine runs nested until it ends. Returns
     // false when the step's outer routine has finished without waiting for a frame.
     private bool Advance()

@@ -8,7 +8,8 @@ namespace Holdline.Engine;
 /// </summary>
 /// <remarks>
 /// The file is kept to a bounded size: when it passes <see cref="MaxFileBytes"/> it is rolled to
-/// "holdline.log.1" and a fresh file starts. Listeners see every line, which is how tests read the log.
+/// "holdline.log.1" and a fresh file starts; a file that cannot be moved aside is kept and written on, so a
+/// roll never loses the lines of the run. Listeners see every line, which is how tests read the log.
 /// </remarks>
 public static class Log
 {
@@ -94,9 +95,9 @@ public static class Log
                         RollLocked();
                     }
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    // A full disk must not take the game down with it.
+                    // A full disk or a file taken away must not take the game down with it.
                 }
             }
         }
@@ -104,22 +105,35 @@ public static class Log
         LineWritten?.Invoke(level, message);
     }
 
+    // The full file becomes "holdline.log.1" and a fresh one starts. When the old one cannot be moved aside
+    // (its name held by a folder, protected, or open in another program), this file is kept and written on,
+    // and the roll is tried again a full file later: starting afresh over it would throw away this run's
+    // lines so far.
     private static void RollLocked()
     {
         var path = filePath!;
         CloseFileLocked();
+        var moved = false;
         try
         {
             File.Move(path, path + ".1", overwrite: true);
+            moved = true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
 
         filePath = path;
-        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
         fileBytes = 0;
-        file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        try
+        {
+            var stream = new FileStream(path, moved ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+        }
     }
 
     private static void CloseFileLocked()

@@ -16,7 +16,8 @@ public sealed class GameConfig
 {
     private static GameConfig? _instance;
 
-    // Set by the JSON reader from the authored asset only (internal so the compiled JSON metadata can reach it).
+    // Set by the JSON reader from the authored asset, or for the run by SwitchOnTestMode (internal so the
+    // compiled JSON metadata can reach it).
 #pragma warning disable CS0649, IDE0044
     [JsonInclude]
     internal bool _isTest;
@@ -110,4 +111,7 @@ public sealed class GameConfig
     /// <summary>Test mode: no SDK calls, a rewarded video succeeds after 1 s, free unlocks and upgrades, every map tappable.</summary>
     [JsonIgnore]
     public bool IsTest => _isTest;
+
+    /// <summary>Turns test mode on for the run, as an authored "_isTest": true does (the desktop program's --test-mode, before the first scene).</summary>
+    public void SwitchOnTestMode() => _isTest = true;
 }

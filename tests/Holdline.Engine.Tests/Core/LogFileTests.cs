@@ -35,4 +35,49 @@ public sealed class LogFileTests
             Log.CloseFile();
         }
     }
+
+    public static TheoryData<string> Obstacles => ["the old file's name is a folder", "the log's folder is gone"];
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void A_roll_that_cannot_move_the_old_file_aside_keeps_the_runs_lines_and_never_throws(string obstacle)
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(host.DataPath, "logs");
+        var path = Path.Combine(folder, "holdline.log");
+        Log.MaxFileBytes = 4096;
+        try
+        {
+            Log.OpenFile(path);
+            Log.Info("the first line of the run");
+            if (obstacle == "the log's folder is gone")
+            {
+                Log.CloseFile();
+                Directory.Delete(folder, recursive: true);
+                Log.OpenFile(path);
+                Directory.Delete(folder, recursive: true);
+            }
+            else
+            {
+                Directory.CreateDirectory(path + ".1");
+            }
+
+            for (var i = 0; i < 200; i++)
+            {
+                Log.Info($"line {i} of a long session");
+            }
+
+            Log.CloseFile();
+            if (obstacle == "the old file's name is a folder")
+            {
+                var text = File.ReadAllText(path);
+                Assert.Contains("the first line of the run", text, StringComparison.Ordinal);
+                Assert.Contains("line 199 of a long session", text, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
 }
