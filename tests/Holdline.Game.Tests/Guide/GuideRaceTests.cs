@@ -48,6 +48,59 @@ public sealed class GuideRaceTests
     }
 
     [Fact]
+    public void While_the_spotlight_closes_in_on_play_the_hub_under_its_wide_hole_takes_no_taps()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var journey = new Journey(host);
+        GameStart.Boot();
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the hub");
+
+        // The spotlight comes down at one second and is still wide open a third of a second later: the class bar
+        // and the page arrow lie inside its hole, where a quick first tap used to open the bag under the veil
+        // (its close button dead behind the veil, the bag's own hint on top of the spotlight's).
+        journey.Until(() => GuideController.Instance!.touchGuide!.ActiveInHierarchy, 3f, "the spotlight");
+        host.RunSeconds(0.3f);
+        var guide = GuideController.Instance!;
+        var entry = SceneObject.FindFirst<EntryController>()!;
+        var ui = MainUIController.Instance!;
+        Assert.False(guide.touchHand!.ActiveInHierarchy);
+        Assert.True(guide.currentSilder > 500f, $"the hole is {guide.currentSilder} across");
+
+        var next = entry.scenePages!.buttonNext!.GetComponent<Button>()!;
+        var pistols = SceneObject.Find("TogglePistol")!.GetComponent<Toggle>()!;
+        Assert.False(HeadlessUi.IsReachable(next));
+        Assert.False(HeadlessUi.IsReachable(pistols));
+        host.TapOn(pistols);
+        host.TapOn(next);
+        host.RunFrames(2);
+        Assert.False(ui.bagCtrl!.SceneObject.ActiveSelf);
+        Assert.Equal(entry.selectedIndex, entry.scenePages.CurrentPageIndex);
+
+        // Play itself answers all along, and the hub is the player's again once the spotlight has settled.
+        var enter = guide.touchGuide!.Transform.Find("Enter")!.SceneObject.GetComponent<Button>()!;
+        Assert.True(HeadlessUi.IsReachable(enter));
+        journey.Until(() => guide.touchHand!.ActiveInHierarchy, 3f, "the spotlight's hand");
+        Assert.False(guide.touchWait!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Play_tapped_while_the_spotlight_closes_in_leaves_no_wait_layer_over_the_later_hints()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var journey = new Journey(host);
+        GameStart.Boot();
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the hub");
+        journey.Until(() => GuideController.Instance!.touchGuide!.ActiveInHierarchy, 3f, "the spotlight");
+        host.RunSeconds(0.3f);
+        var guide = GuideController.Instance!;
+        Assert.False(guide.touchHand!.ActiveInHierarchy);
+
+        host.TapOn(guide.touchGuide!.Transform.Find("Enter")!.SceneObject.GetComponent<Button>()!);
+        journey.Until(() => PlayManager.Instance != null && SceneObject.Find("TapToPlay") != null, 5f, "the battle");
+        Assert.False(guide.touchWait!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_money_frame_is_back_in_its_corner_after_a_fight_left_from_a_pause_at_once()
     {
         using var host = new HeadlessHost(seed: 2);

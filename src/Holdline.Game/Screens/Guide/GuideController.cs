@@ -28,8 +28,8 @@ public sealed class GuideController : Behaviour
     public SceneObject? touchHand;
 
     /// <summary>
-    /// A clear layer over the hub for the second before the spotlight comes down: a tap meanwhile would open a
-    /// panel under it, or page away from the Play button it is about to point at.
+    /// A clear layer over the hub for the second before the spotlight comes down and while it closes in: a tap
+    /// meanwhile would open a panel under it, or page away from the Play button it is about to point at.
     /// </summary>
     public SceneObject? touchWait;
     public SceneObject? guideGrende;
@@ -71,6 +71,9 @@ public sealed class GuideController : Behaviour
     /// <summary>The spotlight's button: close the overlay and play as if Play had been pressed.</summary>
     public void OnClickEnter()
     {
+        // Play can be tapped while the spotlight still closes in; the wait layer must not outlive it and lie
+        // over the hints shown later on this overlay.
+        SetActive(touchWait, false);
         SceneObject.SetActive(false);
         NotificationCenter.Instance.Emit(NoticeEvent.GuideClickEnter);
     }
@@ -232,7 +235,8 @@ public sealed class GuideController : Behaviour
 
     private void ShowRouchGuide()
     {
-        SetActive(touchWait, false);
+        // The wait layer stays under the spotlight until it has closed in: its hole starts nearly as wide as the
+        // screen and lets the pointer through to the class bar and the arrows. Play's own button lies above it.
         SetActive(touchGuide, true);
         SetActive(operationGuide, false);
         SetActive(touchHand, false);
@@ -241,7 +245,11 @@ public sealed class GuideController : Behaviour
         Invoke(nameof(ShowTouchHand), (maxSilder - minSilder) / speed);
     }
 
-    private void ShowTouchHand() => SetActive(touchHand, true);
+    private void ShowTouchHand()
+    {
+        SetActive(touchWait, false);
+        SetActive(touchHand, true);
+    }
 
     private void Show(SceneObject? panel)
     {
