@@ -36,7 +36,8 @@ public sealed class CrashTests
             battlesWon += seen.Levels;
 
             var problem = CheckStore(folder, committed);
-            Assert.True(problem == null, $"after kill {kill + 1} ({after} reports in): {problem}");
+            Assert.True(problem == null, $"after kill {kill + 1} ({after} reports in): {problem}; in the folder: "
+                + string.Join(", ", Directory.GetFiles(folder).Select(Path.GetFileName)) + "; the player said: " + seen.Errors);
         }
 
         Assert.DoesNotContain(Directory.GetFiles(folder), f => Path.GetFileName(f).Contains("corrupt", StringComparison.Ordinal));
@@ -49,7 +50,7 @@ public sealed class CrashTests
     }
 
     // Starts the child, reads its reports until the chosen count, then kills it at once.
-    private static (int Lines, int Levels) RunAndKill(string folder, int run, int after, Dictionary<string, int> committed)
+    private static (int Lines, int Levels, string Errors) RunAndKill(string folder, int run, int after, Dictionary<string, int> committed)
     {
         var psi = new ProcessStartInfo("dotnet", ["exec", ChildPath(), folder, (100 + run).ToString(CultureInfo.InvariantCulture)])
         {
@@ -90,7 +91,8 @@ public sealed class CrashTests
 
         child.Kill(entireProcessTree: true);
         Assert.True(child.WaitForExit(10_000), "the killed player did not go away");
-        return (lines, levels);
+        var said = errors.Wait(10_000) ? errors.Result : "";
+        return (lines, levels, said.Length > 2000 ? said[^2000..] : said);
     }
 
     private static string? CheckStore(string folder, Dictionary<string, int> committed)
