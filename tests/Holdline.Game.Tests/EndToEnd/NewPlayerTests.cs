@@ -276,6 +276,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.False(second.Lock);
         Assert.Equal(1, data.GetWeaponLevel(2002));
         Assert.Equal(coins - row.unlockCostValue, data.Coins);
+        AssertCoinsCommitted(journey);
 
         // Upgrades paid with coins while they last (the first one completes the upgrade hint); then the upgrade
         // button offers the video instead.
@@ -287,6 +288,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
             level++;
             Assert.Equal(level, data.GetWeaponLevel(2002));
             Assert.Equal(coins - BagController.UpgradePrice(row, level - 1), data.Coins);
+            AssertCoinsCommitted(journey);
         }
 
         Assert.True(level > 1, $"no upgrade was paid with the {data.Coins} coins left");
@@ -306,6 +308,10 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
     }
 
     private static HeadlessHost Host(Journey journey) => journey.Host;
+
+    // A price paid is on the disk at once, not only once a later write of the balance (the earnings) carries it.
+    private static void AssertCoinsCommitted(Journey journey) =>
+        Assert.Equal(DataService.Instance.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), journey.Host.CommittedStore()[PreferenceKeys.Coin]);
 
     private static bool Shown(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
 
