@@ -190,6 +190,9 @@ public sealed class PreferenceStoreTests
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+
+        // The child is killed outright: without the runtime's diagnostics pipes it leaves no files in the temporary folder.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         var child = Process.Start(psi)!;
         Assert.Equal("written", child.StandardOutput.ReadLine());
         return child;

@@ -130,6 +130,25 @@ public sealed class RoutineTests
         Assert.True(o.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("step")]
+    [InlineData("wait")]
+    public void A_routine_that_throws_is_logged_and_ends_while_the_others_go_on(string where)
+    {
+        // A fault inside a routine (a reward's video, a coin flight) must reach the log as one in an update does,
+        // or every check that a run logged no error would pass over it.
+        using var host = new HeadlessHost();
+        var c = new SceneObject("faulty").AddComponent<Counter>();
+        var other = new SceneObject("other").AddComponent<Counter>();
+        other.StartRoutine(other.CountEveryFrame());
+        var r = c.StartRoutine(Throwing(where));
+        host.RunFrames(3);
+
+        Assert.True(r.IsDone);
+        Assert.Contains(host.Errors, e => e.Contains("routine of Counter", StringComparison.Ordinal) && e.Contains("a fault in the " + where, StringComparison.Ordinal));
+        Assert.Equal(4, other.Count);
+    }
+
     [Fact]
     public void RunUntil_fails_with_its_description()
     {
@@ -185,6 +204,22 @@ public sealed class RoutineTests
     {
         yield return inner;
         done();
+    }
+
+    private static IEnumerator Throwing(string where)
+    {
+        yield return null;
+        if (where == "wait")
+        {
+            yield return new ThrowingWait();
+        }
+
+        throw new InvalidOperationException("a fault in the step");
+    }
+
+    private sealed class ThrowingWait : CustomWait
+    {
+        public override bool KeepWaiting => throw new InvalidOperationException("a fault in the wait");
     }
 
     internal sealed class Counter : Behaviour

@@ -24,6 +24,8 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
 
     private int Session2Coins { get; set; }
 
+    private int Session3Coins { get; set; }
+
     private int Session2Weapon { get; set; }
 
     private (int Rifle, int Pistol) Session2Levels { get; set; }
@@ -37,7 +39,8 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
             var clock = FirstStart;
             clock = FirstSession(folder, clock);
             clock = SecondSession(folder, clock.AddMinutes(10));
-            OfflineEarnings(folder, clock.AddHours(3));
+            clock = OfflineEarnings(folder, clock.AddHours(3));
+            BackAMinuteLater(folder, clock.AddMinutes(1));
         }
         finally
         {
@@ -201,7 +204,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
     }
 
     // Three hours later: the coins earned while away, collected with the video's multiplier.
-    private void OfflineEarnings(string folder, DateTime clock)
+    private DateTime OfflineEarnings(string folder, DateTime clock)
     {
         using var host = new HeadlessHost(seed: 5, dataFolder: folder, clock: clock);
         var journey = new Journey(host);
@@ -237,8 +240,23 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         output.WriteLine($"offline: {away} coins earned away, {paid} paid after the video");
         host.ReopenStore();
         Assert.Equal(Session2Coins + paid, PreferenceStore.GetInt(PreferenceKeys.Coin));
+        Session3Coins = Session2Coins + paid;
         Assert.Empty(host.Errors);
         Assert.Empty(host.LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line));
+        return GameClock.Now;
+    }
+
+    // A minute after the collection: the hours away were paid once, so only that minute counts.
+    private void BackAMinuteLater(string folder, DateTime clock)
+    {
+        using var host = new HeadlessHost(seed: 6, dataFolder: folder, clock: clock);
+        var journey = new Journey(host);
+        GameStart.Boot();
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the start-up to land in Entry");
+        var data = DataService.Instance;
+        Assert.Equal(Session3Coins, data.Coins);
+        Assert.InRange(data.CurrentEarnCoin, 0, (90 / GameConfig.Instance.IntervalPerCoin) + 1);
+        Assert.Empty(host.Errors);
     }
 
     // The weapon bag from its hint: the rifle class opens with its first rifle; a pistol unlocked with coins, upgraded
@@ -276,6 +294,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
         Assert.False(second.Lock);
         Assert.Equal(1, data.GetWeaponLevel(2002));
         Assert.Equal(coins - row.unlockCostValue, data.Coins);
+        AssertCoinsCommitted(journey);
 
         // Upgrades paid with coins while they last (the first one completes the upgrade hint); then the upgrade
         // button offers the video instead.
@@ -287,6 +306,7 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
             level++;
             Assert.Equal(level, data.GetWeaponLevel(2002));
             Assert.Equal(coins - BagController.UpgradePrice(row, level - 1), data.Coins);
+            AssertCoinsCommitted(journey);
         }
 
         Assert.True(level > 1, $"no upgrade was paid with the {data.Coins} coins left");
@@ -306,6 +326,10 @@ public sealed class NewPlayerTests(ITestOutputHelper output)
     }
 
     private static HeadlessHost Host(Journey journey) => journey.Host;
+
+    // A price paid is on the disk at once, not only once a later write of the balance (the earnings) carries it.
+    private static void AssertCoinsCommitted(Journey journey) =>
+        Assert.Equal(DataService.Instance.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), journey.Host.CommittedStore()[PreferenceKeys.Coin]);
 
     private static bool Shown(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
 

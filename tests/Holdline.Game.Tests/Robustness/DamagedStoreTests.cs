@@ -3,6 +3,8 @@ using Holdline.Engine;
 using Holdline.Engine.Testing;
 using Holdline.Game.Data;
 using Holdline.Game.Progress;
+using Holdline.Game.Screens.Guide;
+using Holdline.Game.Screens.Settings;
 
 namespace Holdline.Game.Tests.Robustness;
 
@@ -26,6 +28,9 @@ public sealed class DamagedStoreTests
         Assert.True(data.Diamonds >= 0);
         Assert.NotNull(Assets.Load<WeaponData>(ResourceDefine.WeaponDataPath)?.GetWeaponProperty(data.SelectedWeaponId));
         Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error && l.Line.Contains("Exception", StringComparison.Ordinal));
+        Assert.InRange(data.CurrentEarnCoin, 0, GameConfig.Instance.TotalEarnSecond / GameConfig.Instance.IntervalPerCoin);
+        Assert.InRange(GameSettings.MusicVolume, 0f, 1f);
+        Assert.InRange(GameSettings.SoundVolume, 0f, 1f);
 
         // Progress made after the damage is kept as usual.
         data.AddCoin(25, true);
@@ -62,7 +67,14 @@ public sealed class DamagedStoreTests
             default:
                 // Every key holds something of the wrong kind or text that reads as nothing sensible.
                 var garbage = new[] { "{", "[1,2", "null", "{\"keys\":[1,1],\"values\":[2,3]}", "-5", "9999999999999", "\u0000\u0001" };
-                var keys = typeof(PreferenceKeys).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
+                // The keys of the progress and the ones kept beside it: the hints done, the moment of the last
+                // collection, the settings.
+                var keys = typeof(PreferenceKeys).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!)
+                    .Concat([
+                        GuideController.GuideGrendeKey, GuideController.GuideInfiniteKey, GuideController.GuideUnlockKey, GuideController.GuideUpgradeKey,
+                        DataService.EarnMomentKey, GameSettings.SensitivityKey, GameSettings.MusicVolumeKey, GameSettings.SoundVolumeKey,
+                    ])
+                    .ToList();
                 for (var i = 0; i < keys.Count; i++)
                 {
                     if (i % 3 == 0)

@@ -8,6 +8,7 @@ using Holdline.Game.Data;
 using Holdline.Game.Progress;
 using Holdline.Game.Screens.Hud;
 using Holdline.Game.Weapons;
+using QuilloSDK.Desktop;
 
 namespace Holdline.Game.Tests.Robustness;
 
@@ -54,12 +55,12 @@ public sealed class RandomBattlesTests
 
         // The restless player really did all of it.
         var summary = string.Join(", ", outcomes.Select(o => $"{o.Key} {o.Value}"));
-        foreach (var what in new[] { "exit", "timeout" })
+        foreach (var what in new[] { "exit", "timeout", "left after the end" })
         {
             Assert.True(outcomes.GetValueOrDefault(what) > 0, $"no battle ended by {what}: {summary}");
         }
 
-        foreach (var what in new[] { "pause", "revival", "no thanks", "swap" })
+        foreach (var what in new[] { "pause", "revival", "revived", "no thanks", "swap" })
         {
             Assert.True(Choices.GetValueOrDefault(what) > 0, $"never chose {what}: {string.Join(", ", Choices.Select(c => $"{c.Key} {c.Value}"))}");
         }
@@ -91,6 +92,7 @@ public sealed class RandomBattlesTests
         var frames = GameRandom.Range(4, 16) * 60;
         var pausedUntil = -1;
         var answered = false;
+        var reviving = false;
         for (var f = 0; f < frames; f++)
         {
             if (Scenes.Active.Name == "Entry")
@@ -99,7 +101,27 @@ public sealed class RandomBattlesTests
                 return answered ? "left after the end" : "exit";
             }
 
+            // An ad over the game is closed as soon as it lets itself be: an interstitial once it has run,
+            // a rewarded video once it has paid (the revival waits for it).
+            if (Ad() is { } ad && (ad.Kind == HostAdKind.Rewarded ? ad.Rewarded : ad.CanClose)
+                && SceneObject.FindFirst<HostSdkView>() is { } view && view.CloseButton.SceneObject.ActiveInHierarchy)
+            {
+                player.Release();
+                host.TapOn(view.CloseButton);
+                continue;
+            }
+
             var state = manager.gameState;
+
+            // A revival that has come through: the fight goes on at full health.
+            if (reviving && state != PlayDefine.GameState.Fail)
+            {
+                reviving = false;
+                Assert.Equal(PlayDefine.GameState.Play, state);
+                Assert.Equal(GameConfig.Instance.MaxBlood, PlayService.Instance.Blood);
+                Chose("revived");
+            }
+
             var r = GameRandom.Value;
             if (state == PlayDefine.GameState.Play)
             {
@@ -147,6 +169,7 @@ public sealed class RandomBattlesTests
                 {
                     hud.OnClickFailContinue();
                     Chose("revival");
+                    reviving = true;
                 }
                 else
                 {
@@ -191,6 +214,8 @@ public sealed class RandomBattlesTests
 
         return "timeout";
     }
+
+    private static HostAdOverlay? Ad() => SceneObject.Find(DesktopHostSdk.ObjectName) != null ? DesktopHostSdk.Instance.Overlay : null;
 
     private static void Chose(string what) => Choices[what] = Choices.GetValueOrDefault(what) + 1;
 

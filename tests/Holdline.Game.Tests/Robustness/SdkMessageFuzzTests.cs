@@ -40,6 +40,9 @@ public sealed class SdkMessageFuzzTests
         var target = Bridge.Instance.SceneObject;
         var ads = GoogleMobileAdsService.Instance;
         var rewards = 0;
+
+        // How many times each video's callback ran: a video ends once, however many answers arrive for it.
+        var answers = new List<int>();
         var coinsBefore = DataService.Instance.Coins;
 
         for (var sent = 0; sent < Messages; sent += PerFrame)
@@ -47,7 +50,13 @@ public sealed class SdkMessageFuzzTests
             // Keep the game's own listeners waiting, as while a player asks for videos and sees interstitials.
             if (sent % (PerFrame * 8) == 0)
             {
-                ads.ShowVideo(granted => rewards += granted ? 1 : 0);
+                var request = answers.Count;
+                answers.Add(0);
+                ads.ShowVideo(granted =>
+                {
+                    answers[request]++;
+                    rewards += granted ? 1 : 0;
+                });
                 ads.ShowInterstitial();
             }
 
@@ -65,6 +74,10 @@ public sealed class SdkMessageFuzzTests
         Assert.True(faults.Count == 0, "errors besides dropped answers:\n" + string.Join("\n", faults.Take(10)));
         Assert.Equal("Entry", Scenes.Active.Name);
         Assert.True(DataService.Instance.Coins >= coinsBefore);
+        var twice = answers.Select((n, i) => (n, i)).Where(a => a.n > 1).ToList();
+        Assert.True(twice.Count == 0, $"{twice.Count} of {answers.Count} videos ended more than once, the first (video {twice.FirstOrDefault().i}) {twice.FirstOrDefault().n} times");
+        Assert.True(answers.Count(n => n == 1) > answers.Count / 2, $"only {answers.Count(n => n == 1)} of {answers.Count} videos ended");
+        Assert.InRange(rewards, 1, answers.Count);
 
         // Both kinds really arrived: thousands read and handed to listeners, thousands dropped.
         var read = host.LogLines.Count(l => l.Line.StartsWith("onHandleQuilloSdk paras=", StringComparison.Ordinal));
@@ -89,8 +102,16 @@ public sealed class SdkMessageFuzzTests
             return false;
         }
 
-        var name = line[Prefix.Length..].Split(':', 2)[0];
-        return ParseFailures.Contains(name);
+        var parts = line[Prefix.Length..].Split(':', 2);
+        if (!ParseFailures.Contains(parts[0]))
+        {
+            return false;
+        }
+
+        // An InvalidOperationException is a reading failure only when it is the JSON element's own (a value
+        // of the wrong kind); one from a listener that the answer reached (an empty queue, a changed list) is a fault.
+        return parts[0] != "InvalidOperationException"
+            || parts[1].StartsWith(" The requested operation requires an element of type", StringComparison.Ordinal);
     }
 
     private static string Message()
