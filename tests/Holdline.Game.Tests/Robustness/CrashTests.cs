@@ -62,6 +62,7 @@ public sealed class CrashTests
         // Without the runtime's debugging and diagnostics pipes: a process killed outright cannot take them away,
         // and every run would leave three files in the temporary folder for each of its kills.
         psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+        var started = DateTime.UtcNow.AddSeconds(-1);
         using var child = Process.Start(psi)!;
         var errors = child.StandardError.ReadToEndAsync();
         var lines = 0;
@@ -95,9 +96,11 @@ public sealed class CrashTests
 
         child.Kill(entireProcessTree: true);
         Assert.True(child.WaitForExit(10_000), "the killed player did not go away");
+        // A pipe of an earlier process that had the same id (ids come round again) is not this one's.
         var pid = "-" + child.Id.ToString(CultureInfo.InvariantCulture) + "-";
         Assert.DoesNotContain(Directory.GetFiles(Path.GetTempPath()), f => Path.GetFileName(f) is var name
-            && (name.StartsWith("clr-debug-pipe" + pid, StringComparison.Ordinal) || name.StartsWith("dotnet-diagnostic" + pid, StringComparison.Ordinal)));
+            && (name.StartsWith("clr-debug-pipe" + pid, StringComparison.Ordinal) || name.StartsWith("dotnet-diagnostic" + pid, StringComparison.Ordinal))
+            && File.GetLastWriteTimeUtc(f) >= started);
         var said = errors.Wait(10_000) ? errors.Result : "";
         return (lines, levels, said.Length > 2000 ? said[^2000..] : said);
     }

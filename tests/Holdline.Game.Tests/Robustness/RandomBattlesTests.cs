@@ -93,12 +93,21 @@ public sealed class RandomBattlesTests
         var pausedUntil = -1;
         var answered = false;
         var reviving = false;
+        var adFrames = 0;
         for (var f = 0; f < frames; f++)
         {
             if (Scenes.Active.Name == "Entry")
             {
                 player.Release();
                 return answered ? "left after the end" : "exit";
+            }
+
+            // Under an ad the player can only wait for it, so its frames don't use up the battle's patience (a
+            // revival's video runs for seconds), up to a limit in case one never lets itself be closed.
+            if (Ad() != null && adFrames < 1200)
+            {
+                adFrames++;
+                frames++;
             }
 
             // An ad over the game is closed as soon as it lets itself be: an interstitial once it has run,
