@@ -71,9 +71,6 @@ public sealed class GuideController : Behaviour
     /// <summary>The spotlight's button: close the overlay and play as if Play had been pressed.</summary>
     public void OnClickEnter()
     {
-        // Play can be tapped while the spotlight still closes in; the wait layer must not outlive it and lie
-        // over the hints shown later on this overlay.
-        SetActive(touchWait, false);
         SceneObject.SetActive(false);
         NotificationCenter.Instance.Emit(NoticeEvent.GuideClickEnter);
     }
@@ -207,6 +204,11 @@ public sealed class GuideController : Behaviour
         Instance = this;
         SceneObject.SetActive(false);
     }
+
+    // The overlay can go while its wait layer is up (Play tapped while the spotlight still closes in, or any
+    // other way off the hub), and the call that lifts it goes with the overlay: lifted here, it never lies
+    // over the hints shown later on this overlay.
+    protected override void OnDisable() => SetActive(touchWait, false);
 
     protected override void OnDestroy()
     {
