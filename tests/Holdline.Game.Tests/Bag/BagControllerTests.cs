@@ -106,6 +106,40 @@ public sealed class BagControllerTests
     }
 
     [Fact]
+    public void The_unlock_button_stands_beside_its_price_and_in_the_middle_when_there_is_none()
+    {
+        using var host = new HeadlessHost();
+        var bag = OpenBag(host);
+        var panel = bag.SceneObject.RectTransform!;
+        var button = bag.buttonUnlock!.RectTransform!;
+        var price = bag.textUnlockCost!.Transform.Parent!.SceneObject.RectTransform!;
+
+        foreach (var (row, priced) in new[]
+        {
+            (Row(2003, PlayerDefine.UnlockCondition.Level, 40, unlockCost: 300), true),
+            (Row(2005, PlayerDefine.UnlockCondition.LoginTimes, 4, unlockCost: 0), false),
+            (Row(2004, PlayerDefine.UnlockCondition.VideoTimes, 2, unlockCost: 0), false),
+            (Row(2006, PlayerDefine.UnlockCondition.Level, 3, unlockCost: 300), true),
+        })
+        {
+            bag.UpdateShow(row);
+            host.RunFrames(1);
+            var centre = button.ScreenRect.Center.X - panel.ScreenRect.Center.X;
+            if (priced)
+            {
+                Assert.True(price.SceneObject.ActiveInHierarchy);
+                Assert.True(price.ScreenRect.XMax <= button.ScreenRect.X, $"{row.weaponId}: the price runs under the button");
+                Assert.True(centre > 1f, $"{row.weaponId}: the button left its place beside the price ({centre})");
+            }
+            else
+            {
+                Assert.False(price.SceneObject.ActiveInHierarchy);
+                Assert.True(Math.Abs(centre) < 1f, $"{row.weaponId}: the button stands {centre} off the middle with no price beside it");
+            }
+        }
+    }
+
+    [Fact]
     public void A_priced_unlock_spends_the_coins_or_shows_the_shortfall()
     {
         using var host = new HeadlessHost();

@@ -29,6 +29,9 @@ public sealed class BagController : Behaviour, IWeaponBag
     public ScrollView? shotgunList;
     public Template? weaponTemplate;
     public SceneObject? buttonUnlock;
+
+    // Where the layout put the unlock button, beside its price (read the first time a locked weapon is shown).
+    private float? unlockButtonX;
     public SceneObject? buttonUpgrade;
     public SceneObject? unlockCost;
     public SceneObject? upgradeCost;
@@ -206,6 +209,7 @@ public sealed class BagController : Behaviour, IWeaponBag
             SetActive(buttonUpgrade, false);
             SetActive(upgradeCost, false);
             SetActive(unlockVideo, false);
+            PlaceUnlockButton(priced: row.unlockCostValue > 0);
             if (row.unlockCostValue <= 0)
             {
                 textUnlockCost?.Transform.Parent?.SceneObject.SetActive(false);
@@ -512,6 +516,20 @@ public sealed class BagController : Behaviour, IWeaponBag
         {
             UIHelper.SetGray(target, gray, true);
         }
+    }
+
+    // The unlock button stands beside its price, and in the middle of the row when there is none to show (a
+    // weapon of login days, videos or a free level), rather than beside an empty space.
+    private void PlaceUnlockButton(bool priced)
+    {
+        var rt = buttonUnlock?.RectTransform;
+        if (rt == null)
+        {
+            return;
+        }
+
+        unlockButtonX ??= rt.AnchoredPosition.X;
+        rt.AnchoredPosition = new Vector2(priced ? unlockButtonX.Value : 0f, rt.AnchoredPosition.Y);
     }
 
     private static void SetX(TextLabel? label, float x)
