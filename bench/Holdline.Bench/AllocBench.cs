@@ -1,5 +1,6 @@
 using System.Globalization;
 using Holdline.Content;
+using Holdline.Content.Audio;
 using Holdline.Engine;
 using Holdline.Engine.Testing;
 using Holdline.Game.Data;
@@ -28,6 +29,12 @@ internal static class AllocBench
         // use, the injury warning on the HUD), so one of those is played too.
         Battle(host, firing: true, seconds: 20f);
         Battle(host, firing: false, seconds: 20f);
+
+        // A player's sounds are rendered on workers while the hub is up, before a fight; in the bench the
+        // warm-up is over in a fraction of a second, so the workers' large sample arrays would land in the
+        // counted minutes (and start a gen-2 collection in some runs and not in others).
+        SoundRecipes.EffectsPrepared.GetAwaiter().GetResult();
+        _ = SoundRecipes.Music;
 
         var quiet = PerFrame(host, firing: false);
         var firing = PerFrame(host, firing: true);

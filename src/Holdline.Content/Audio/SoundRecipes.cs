@@ -111,6 +111,9 @@ public static class SoundRecipes
     /// </summary>
     public static void PrepareEffects() => _ = EffectsTask.Value;
 
+    /// <summary>Done when every sound effect is rendered (starting the worker of <see cref="PrepareEffects"/> if need be).</summary>
+    public static Task EffectsPrepared => EffectsTask.Value;
+
     /// <summary>
     /// The music, rendered once per process on a worker thread started by <see cref="PrepareMusic"/>
     /// (it takes a good part of a second), so a battle's first frame does not wait for it.
