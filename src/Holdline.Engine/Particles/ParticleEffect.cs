@@ -221,20 +221,12 @@ public sealed class ParticleEffect : Behaviour
 
             p.Velocity += step < dt ? gravity * (step / dt) : gravity;
             var move = p.Velocity * step;
-            if (collide && TryCollide(ref p, move))
-            {
-                if (p.Age >= p.Lifetime)
-                {
-                    particles[i] = particles[--count];
-                    i--;
-                    continue;
-                }
-            }
-            else
+            if (!collide || !TryCollide(ref p, move))
             {
                 p.Position += move;
             }
 
+            // Gone at the end of its life, or by the life a collision took.
             if (p.Age >= p.Lifetime)
             {
                 particles[i] = particles[--count];

@@ -74,7 +74,7 @@ public sealed class MessageManager : Behaviour
     }
 
     /// <summary>Puts the toast now showing where the spots say, after a spot came up or went.</summary>
-    internal static void Replace()
+    internal static void PlaceShowing()
     {
         if (instance.Alive() && instance.messagePanel.Alive() && instance.messagePanel!.ActiveSelf)
         {

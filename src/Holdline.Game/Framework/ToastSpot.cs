@@ -23,12 +23,12 @@ public sealed class ToastSpot : Behaviour
     protected override void OnEnable()
     {
         Live.Add(this);
-        MessageManager.Replace();
+        MessageManager.PlaceShowing();
     }
 
     protected override void OnDisable()
     {
         Live.Remove(this);
-        MessageManager.Replace();
+        MessageManager.PlaceShowing();
     }
 }

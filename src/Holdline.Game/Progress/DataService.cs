@@ -139,6 +139,13 @@ public sealed class DataService : Singleton<DataService>
         }
     }
 
+    /// <summary>
+    /// The coins a collection would pay now, as the widget and the panel show them: <see cref="CurrentEarnCoin"/>,
+    /// or 0 while the record is ahead of the clock (the clock set back), which earns nothing until time catches up
+    /// and is never a debt.
+    /// </summary>
+    public int CollectableEarnCoin => Math.Max(0, CurrentEarnCoin);
+
     /// <summary>Fraction of the earning cap reached.</summary>
     public float CurrentEarnProgress
     {

@@ -84,13 +84,4 @@ public class NoMagazineWeapon : WeaponController
             isReloading = false;
         }
     }
-
-    // Seconds a state of the arms plays (0 for one without a clip).
-    private float StateLength(string name)
-    {
-        var layers = weaponAnimation?.Controller?.Layers;
-        var state = layers is { Count: > 0 } ? layers[0].FindState(name) : null;
-        var speed = (state?.Speed ?? 0f) * (weaponAnimation?.Speed ?? 0f);
-        return state?.Clip != null && speed > 0f ? state.Clip.Length / speed : 0f;
-    }
 }

@@ -186,13 +186,19 @@ public class WeaponController : Behaviour
     {
         if (fireClipLength < 0f)
         {
-            var layers = weaponAnimation?.Controller?.Layers;
-            var state = layers is { Count: > 0 } ? layers[0].FindState("Fire") : null;
-            var speed = (state?.Speed ?? 0f) * (weaponAnimation?.Speed ?? 0f);
-            fireClipLength = state?.Clip != null && speed > 0f ? state.Clip.Length / speed : 0f;
+            fireClipLength = StateLength("Fire");
         }
 
         return fireClipLength;
+    }
+
+    /// <summary>Seconds a state of the arms plays at the arms' speed (0 for one without a clip).</summary>
+    protected float StateLength(string name)
+    {
+        var layers = weaponAnimation?.Controller?.Layers;
+        var state = layers is { Count: > 0 } ? layers[0].FindState(name) : null;
+        var speed = (state?.Speed ?? 0f) * (weaponAnimation?.Speed ?? 0f);
+        return state?.Clip != null && speed > 0f ? state.Clip.Length / speed : 0f;
     }
 
     /// <summary>The finger lifted; a plain gun does nothing.</summary>

@@ -51,15 +51,11 @@ public sealed class GuideRaceTests
     public void While_the_spotlight_closes_in_on_play_the_hub_under_its_wide_hole_takes_no_taps()
     {
         using var host = new HeadlessHost(seed: 1);
-        var journey = new Journey(host);
-        GameStart.Boot();
-        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the hub");
 
         // The spotlight comes down at one second and is still wide open a third of a second later: the class bar
         // and the page arrow lie inside its hole, where a quick first tap used to open the bag under the veil
         // (its close button dead behind the veil, the bag's own hint on top of the spotlight's).
-        journey.Until(() => GuideController.Instance!.touchGuide!.ActiveInHierarchy, 3f, "the spotlight");
-        host.RunSeconds(0.3f);
+        var journey = SpotlightClosingIn(host);
         var guide = GuideController.Instance!;
         var entry = SceneObject.FindFirst<EntryController>()!;
         var ui = MainUIController.Instance!;
@@ -87,11 +83,7 @@ public sealed class GuideRaceTests
     public void Play_tapped_while_the_spotlight_closes_in_leaves_no_wait_layer_over_the_later_hints()
     {
         using var host = new HeadlessHost(seed: 1);
-        var journey = new Journey(host);
-        GameStart.Boot();
-        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the hub");
-        journey.Until(() => GuideController.Instance!.touchGuide!.ActiveInHierarchy, 3f, "the spotlight");
-        host.RunSeconds(0.3f);
+        var journey = SpotlightClosingIn(host);
         var guide = GuideController.Instance!;
         Assert.False(guide.touchHand!.ActiveInHierarchy);
 
@@ -158,6 +150,17 @@ public sealed class GuideRaceTests
         journey.Tap("ButtonPlay");
         journey.Until(() => PlayManager.Instance != null && SceneObject.Find("TapToPlay") != null, 5f, "the battle");
         journey.Tap("TapToPlay");
+    }
+
+    // A new player's first hub, a third of a second after the spotlight on Play came down (still closing in).
+    private static Journey SpotlightClosingIn(HeadlessHost host)
+    {
+        var journey = new Journey(host);
+        GameStart.Boot();
+        journey.Until(() => Scenes.Active.Name == "Entry", 8f, "the hub");
+        journey.Until(() => GuideController.Instance!.touchGuide!.ActiveInHierarchy, 3f, "the spotlight");
+        host.RunSeconds(0.3f);
+        return journey;
     }
 
     private static Journey HubPastTheGuide(HeadlessHost host, int level)

@@ -42,29 +42,14 @@ public sealed class LayoutTests
     {
         using var host = new HeadlessHost();
         var ui = Hub(host, 12);
-        if (rifles)
-        {
-            ui.OnToggleRifle(true);
-        }
-        else
-        {
-            ui.OnToggleShotgun(true);
-        }
+        OpenBag(ui, rifles);
 
         host.RunSeconds(1f);
         MessageManager.Instance.PopMessage("Not enough coins");
         host.RunFrames(1);
         var toast = MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect;
         var bag = SceneObject.Find("MainUI/MainCanvas/BagPanel")!;
-        foreach (var obj in SceneObject.AllObjects(false))
-        {
-            if (!obj.ActiveInHierarchy || obj.RectTransform == null || !IsUnder(obj, bag) || !(obj.GetComponent<TextLabel>() != null || obj.GetComponent<Selectable>() != null))
-            {
-                continue;
-            }
-
-            Assert.False(toast.Overlaps(Screen(obj)), $"the toast {toast} covers {obj.Transform.Parent?.SceneObject.Name}/{obj.Name} {Screen(obj)} in the bag");
-        }
+        AssertClearOfBag(toast, bag);
 
         // Closed, the bag gives the toast back its standard place.
         bag.SetActive(false);
@@ -86,28 +71,13 @@ public sealed class LayoutTests
         var standard = MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect;
 
         // The bag opens while the toast shows (a tap on the class bar within its two seconds).
-        if (rifles)
-        {
-            ui.OnToggleRifle(true);
-        }
-        else
-        {
-            ui.OnToggleShotgun(true);
-        }
+        OpenBag(ui, rifles);
 
         host.RunSeconds(0.5f);
         Assert.NotNull(MessageManager.Instance.CurrentMessage);
         var toast = MessageManager.Instance.messagePanel!.RectTransform!.ScreenRect;
         var bag = SceneObject.Find("MainUI/MainCanvas/BagPanel")!;
-        foreach (var obj in SceneObject.AllObjects(false))
-        {
-            if (!obj.ActiveInHierarchy || obj.RectTransform == null || !IsUnder(obj, bag) || !(obj.GetComponent<TextLabel>() != null || obj.GetComponent<Selectable>() != null))
-            {
-                continue;
-            }
-
-            Assert.False(toast.Overlaps(Screen(obj)), $"the toast {toast} covers {obj.Transform.Parent?.SceneObject.Name}/{obj.Name} {Screen(obj)} in the bag");
-        }
+        AssertClearOfBag(toast, bag);
 
         // Closed again while the toast still shows, the bag gives it back its standard place.
         bag.SetActive(false);
@@ -203,6 +173,33 @@ public sealed class LayoutTests
     }
 
     private static Rect Screen(SceneObject obj) => obj.RectTransform!.ScreenRect;
+
+    // The bag opened on the rifles or the shotguns from the class bar.
+    private static void OpenBag(Holdline.Game.Screens.MainMenu.MainUIController ui, bool rifles)
+    {
+        if (rifles)
+        {
+            ui.OnToggleRifle(true);
+        }
+        else
+        {
+            ui.OnToggleShotgun(true);
+        }
+    }
+
+    // The toast covers none of the bag's texts and controls in view.
+    private static void AssertClearOfBag(Rect toast, SceneObject bag)
+    {
+        foreach (var obj in SceneObject.AllObjects(false))
+        {
+            if (!obj.ActiveInHierarchy || obj.RectTransform == null || !IsUnder(obj, bag) || !(obj.GetComponent<TextLabel>() != null || obj.GetComponent<Selectable>() != null))
+            {
+                continue;
+            }
+
+            Assert.False(toast.Overlaps(Screen(obj)), $"the toast {toast} covers {obj.Transform.Parent?.SceneObject.Name}/{obj.Name} {Screen(obj)} in the bag");
+        }
+    }
 
     private static bool IsUnder(SceneObject obj, SceneObject root)
     {

@@ -27,8 +27,7 @@ public sealed class EarnPanel : Behaviour
             return;
         }
 
-        // A record ahead of the clock (the clock set back) offers nothing, not a debt.
-        var offered = MathF.Floor(GameConfig.Instance.VideoEarnRate * Math.Max(0, DataService.Instance.CurrentEarnCoin));
+        var offered = MathF.Floor(GameConfig.Instance.VideoEarnRate * DataService.Instance.CollectableEarnCoin);
         textCoin.Text = ((long)offered).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

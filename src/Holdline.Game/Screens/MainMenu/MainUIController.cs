@@ -543,10 +543,7 @@ public sealed class MainUIController : Behaviour
     {
         var data = DataService.Instance;
         shownEarnCoin = data.CurrentEarnCoin;
-
-        // A record ahead of the clock (the clock set back) earns nothing until time catches up; it reads 0,
-        // not a debt.
-        SetText(earnAmount, Math.Max(0, shownEarnCoin).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(earnAmount, data.CollectableEarnCoin.ToString(System.Globalization.CultureInfo.InvariantCulture));
         earnSlider?.SetValueWithoutNotify(data.CurrentEarnProgress);
     }
 
