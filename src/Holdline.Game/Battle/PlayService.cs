@@ -211,8 +211,13 @@ public sealed class PlayService : Singleton<PlayService>
 
     /// <summary>
     /// Leaving the battle: with the infinite weapon or a grenade in hand, the weapon chosen in the menu
-    /// comes back (even after a grenade thrown from the infinite weapon).
+    /// comes back (even after a grenade thrown from the infinite weapon), and every magazine is full again.
     /// </summary>
+    /// <remarks>
+    /// The magazines used to wait for the next tap to play: a battle left with an empty gun (quit from the
+    /// pause during the reload) handed the next battle's arms that empty count, so they reloaded on the
+    /// tap-to-play screen and the fight began with a full magazine and the gun still reloading.
+    /// </remarks>
     public void Exit()
     {
         var config = GameConfig.Instance;
@@ -220,6 +225,8 @@ public sealed class PlayService : Singleton<PlayService>
         {
             SelectedWeapon = menuWeapon ?? _selectedWeaponTemp ?? GetWeaponProperty(config.DefaultWeaponId);
         }
+
+        _magazineDict.Clear();
     }
 
     /// <summary>Refills the weapon in hand.</summary>

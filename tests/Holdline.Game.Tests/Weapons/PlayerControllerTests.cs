@@ -4,6 +4,8 @@ using Holdline.Engine;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
+using Holdline.Game.Screens.Hud;
+using Holdline.Game.Tests.Battle;
 using Holdline.Game.Weapons;
 using Vanta;
 
@@ -230,6 +232,47 @@ public sealed class PlayerControllerTests
         var magazine = w.Play.CurrentMagazine;
         host.RunSeconds(1f);
         Assert.Equal(magazine, w.Play.CurrentMagazine);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_battle_quit_with_the_gun_reloading_leaves_the_next_fight_a_full_gun_that_fires_at_once(int fps)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / fps);
+        var w = WeaponWorld.Open(host);
+        w.Play.CurrentMagazine = 1;
+        host.PointerMove(Field);
+        host.PointerDown(Field);
+        host.RunUntil(() => w.Play.CurrentMagazine == 0, 10, "the last round");
+        host.PointerUp(Field);
+        w.Until(PlayerDefine.WeaponState.Reload);
+
+        // Quit from the pause before the reload is done.
+        var hud = PlayUIController.Instance!;
+        hud.OnClickPause();
+        host.RunFrames(2);
+        Assert.True(w.Weapon.IsReloading);
+        hud.OnClickExit();
+        host.RunSeconds(3f);
+
+        BattleWorld.Open(host, BattleWorld.Row(1, 0, 0, normalHp: 1000f));
+        var player = SceneObject.FindFirst<PlayerController>()!;
+        host.RunSeconds(0.5f);
+        Assert.Equal(PlayDefine.GameState.Stay, PlayManager.Instance!.gameState);
+        Assert.False(player.weapon!.IsReloading);
+
+        PlayUIController.Instance!.OnClickPlay();
+        host.RunFrames(1);
+        var magazine = w.Play.CurrentMagazine;
+        Assert.Equal(w.Play.TotalMagazine, magazine);
+        host.PointerMove(Field);
+        host.PointerDown(Field);
+        host.RunFrames(2);
+        Assert.Equal(magazine - 1, w.Play.CurrentMagazine);
+        host.PointerUp(Field);
+        host.RunFrames(1);
     }
 
     [Fact]
