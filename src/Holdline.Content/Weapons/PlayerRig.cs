@@ -25,7 +25,9 @@ public static class PlayerRig
         controller.originCameraAngle = restAngles;
         controller.maxRightMove = 0.6f;
         controller.minLeftMove = -0.6f;
-        controller.maxUpMove = 0.16f;
+        // Up far enough that a boss's head (3.5 up) takes the reticle until the boss reaches the zone, 7 m off:
+        // at 0.16 the aim stopped under it from 22 m in, two thirds of its walk.
+        controller.maxUpMove = 0.34f;
         controller.minDownMove = -0.2f;
         controller.horizonCameraRotateRate = 36f;
         controller.horizonArmsRotateRate = 40f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdline.Content.Ui;
 using Holdline.Engine;
+using Holdline.Engine.Physics;
 using Holdline.Engine.Testing;
 using Holdline.Game.Battle;
 using Holdline.Game.Data;
@@ -273,6 +274,38 @@ public sealed class PlayerControllerTests
         Assert.Equal(magazine - 1, w.Play.CurrentMagazine);
         host.PointerUp(Field);
         host.RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData(EnemyDefine.EnemyType.Boss, 30)]
+    [InlineData(EnemyDefine.EnemyType.Boss, 60)]
+    [InlineData(EnemyDefine.EnemyType.Boss, 144)]
+    [InlineData(EnemyDefine.EnemyType.Elite, 60)]
+    [InlineData(EnemyDefine.EnemyType.Normal, 60)]
+    public void A_head_takes_the_reticle_and_a_headshot_anywhere_along_the_lane(EnemyDefine.EnemyType type, int fps)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / fps);
+        var w = WeaponWorld.Open(host);
+        BattleWorld.UseLevel(BattleWorld.Row(1, 0, 0, normalHp: 1e6f, eliteHp: 1e6f, bossHp: 1e6f));
+        var enemy = w.Battle.Spawn(type);
+        w.Battle.UntilWalking(enemy);
+        enemy.velocity = Vector3.Zero;
+        enemy.enemyAnimation!.Enabled = false;
+        var head = WeaponWorld.Part(enemy, "Head");
+
+        // From where the lane starts to just short of the player's zone.
+        foreach (var x in new[] { 13f, 5f, 0f, -4f, -7.5f })
+        {
+            enemy.Transform.Position = new Vector3(x, enemy.Transform.Position.Y, 0f);
+            Physics.SyncTransforms();
+            host.RunFrames(1);
+            var shots = w.Play.CurrentMagazine;
+            Aimer.HoldOn(host, w.Player, () => head.Transform.Position, () => w.Play.CurrentMagazine < shots - 1 && w.Weapon.TargetCollider == head, 300);
+            Assert.True(w.Weapon.TargetCollider == head, $"{type} at {x}: the aim stops at {w.Weapon.TargetPoint}, head at {head.Transform.Position}");
+            Assert.True(w.Weapon.IsHeadShot);
+            w.UntilIdle();
+            w.Play.ReloadMagazine();
+        }
     }
 
     [Fact]
