@@ -105,6 +105,26 @@ public sealed class PlayUIControllerTests
     }
 
     [Fact]
+    public void A_boss_coming_in_an_injurys_second_keeps_the_red_edge_for_its_two_seconds()
+    {
+        using var host = new HeadlessHost();
+        var ui = Open(host);
+        var center = NotificationCenter.Instance;
+        ui.OnClickPlay();
+        center.Emit(NoticeEvent.InjuredWarning);
+        host.RunSeconds(0.5f);
+        center.Emit(NoticeEvent.BossWarning);
+        Assert.True(ui.bossWarning!.ActiveSelf && ui.warning!.ActiveSelf);
+
+        // Past the injury's second: the boss's warning still stands, edge and banner together.
+        host.RunSeconds(0.8f);
+        Assert.True(ui.bossWarning.ActiveSelf);
+        Assert.True(ui.warning.ActiveSelf);
+        host.RunSeconds(1.3f);
+        Assert.False(ui.bossWarning.ActiveSelf || ui.warning.ActiveSelf);
+    }
+
+    [Fact]
     public void A_headshot_pops_its_coins_and_a_new_one_restarts_the_second()
     {
         using var host = new HeadlessHost();

@@ -449,6 +449,8 @@ public sealed class PlayUIController : Behaviour
             return;
         }
 
+        // The edge is the boss's now: an injury's hide still pending would take it down under the banner.
+        CancelInvoke(nameof(HideWarning));
         SetActive(warning, true);
         bossWarning.SetActive(true);
         Invoke(nameof(HideBossWarning), 2f);
