@@ -58,6 +58,23 @@ public sealed class PlayUIControllerTests
         Assert.False(ui.toggleBlood!.IsOn);
     }
 
+    [Theory]
+    [InlineData(10, 2173f, "53%")]
+    [InlineData(10, 2419f, "59%")]
+    [InlineData(2, 9.04f, "1%")]
+    [InlineData(1, 147.2f, "23%")]
+    [InlineData(1, 637.44f, "99%")]
+    [InlineData(1, 0.5f, "0%")]
+    public void The_percentage_left_reads_whole_percents_as_they_stand(int level, float hpLeft, string shown)
+    {
+        using var host = new HeadlessHost();
+        var ui = Open(host, level);
+        ui.OnClickPlay();
+        var play = PlayService.Instance;
+        play.MakeDamage(play.CurrentLevel.TotalHp - hpLeft);
+        Assert.Equal(shown, ui.textProgress!.Text);
+    }
+
     [Fact]
     public void Injury_warnings_within_a_second_show_once_and_a_boss_notice_outside_play_shows_nothing()
     {
@@ -84,6 +101,26 @@ public sealed class PlayUIControllerTests
         host.RunSeconds(1.9f);
         Assert.True(ui.bossWarning.ActiveSelf);
         host.RunSeconds(0.2f);
+        Assert.False(ui.bossWarning.ActiveSelf || ui.warning.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_boss_coming_in_an_injurys_second_keeps_the_red_edge_for_its_two_seconds()
+    {
+        using var host = new HeadlessHost();
+        var ui = Open(host);
+        var center = NotificationCenter.Instance;
+        ui.OnClickPlay();
+        center.Emit(NoticeEvent.InjuredWarning);
+        host.RunSeconds(0.5f);
+        center.Emit(NoticeEvent.BossWarning);
+        Assert.True(ui.bossWarning!.ActiveSelf && ui.warning!.ActiveSelf);
+
+        // Past the injury's second: the boss's warning still stands, edge and banner together.
+        host.RunSeconds(0.8f);
+        Assert.True(ui.bossWarning.ActiveSelf);
+        Assert.True(ui.warning.ActiveSelf);
+        host.RunSeconds(1.3f);
         Assert.False(ui.bossWarning.ActiveSelf || ui.warning.ActiveSelf);
     }
 

@@ -405,9 +405,16 @@ public sealed class PlayUIController : Behaviour
 
         if (textProgress != null)
         {
-            textProgress.Text = ((int)MathF.Floor(progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            textProgress.Text = Percent(progress).ToString(CultureInfo.InvariantCulture) + "%";
         }
     }
+
+    /// <summary>
+    /// Whole percent of the level left, rounded down. What is left is a float a hair under its decimal value
+    /// (2173 of 4100 hit points comes out 0.52999997), so a plain floor read "52%" with 53 % standing and
+    /// "0%" with one percent of the level still to kill; a ten-thousandth of a percent is let through first.
+    /// </summary>
+    public static int Percent(float progress) => (int)Math.Floor((progress * 100.0) + 1e-4);
 
     public void OnHeadshot(object[]? args)
     {
@@ -442,6 +449,8 @@ public sealed class PlayUIController : Behaviour
             return;
         }
 
+        // The edge is the boss's now: an injury's hide still pending would take it down under the banner.
+        CancelInvoke(nameof(HideWarning));
         SetActive(warning, true);
         bossWarning.SetActive(true);
         Invoke(nameof(HideBossWarning), 2f);
