@@ -41,6 +41,9 @@ public class EnemyController : Behaviour
     public EnemyDefine.EnemyState enemyState = EnemyDefine.EnemyState.Idle;
     public CustomStateMachine? enemyStateMachine;
 
+    /// <summary>The warning zone has sounded for this enemy (once for all its body parts).</summary>
+    internal bool warned;
+
     private float _currentHp;
 
     /// <summary>The hit-point bar; its parent object is the frame that shows and hides. Set by the template.</summary>

@@ -178,6 +178,19 @@ public sealed class EnemyManager : Behaviour
             return;
         }
 
+        // Each body part of a walker crosses the zone, some in and out again with the stride: the warning
+        // sounded six or seven times over for one enemy, a few of them at once. It sounds for the enemy's first.
+        var enemy = other.SceneObject.GetComponent<EnemyCollider>()?.Controller;
+        if (enemy != null)
+        {
+            if (enemy.warned)
+            {
+                return;
+            }
+
+            enemy.warned = true;
+        }
+
         AudioManager.Instance.PlaySFX(ResourceDefine.AudioId.InjuredWarning, false, 1f);
         NotificationCenter.Instance.Emit(NoticeEvent.InjuredWarning);
     }

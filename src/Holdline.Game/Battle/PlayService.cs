@@ -63,8 +63,12 @@ public sealed class PlayService : Singleton<PlayService>
     /// <summary>Damage per hit of the weapon in hand at its upgrade level.</summary>
     public float CurrentDamage => SelectedWeapon.CurrentDamage;
 
-    /// <summary>Fraction of the level's enemy hit points still standing: 1 at the start, towards 0.</summary>
-    public float CurrentProgress => currentHp / CurrentLevel.TotalHp;
+    /// <summary>
+    /// Fraction of the level's enemy hit points still standing: 1 at the start, towards 0. The running total
+    /// ends a few millionths either side of 0 after uneven hits, so it is held at 0 from below; the bar's label
+    /// read "-1%" over a cleared level.
+    /// </summary>
+    public float CurrentProgress => MathF.Max(0f, currentHp / CurrentLevel.TotalHp);
 
     /// <summary>Shots left in the weapon in hand; a negative count is stored as 0.</summary>
     public int CurrentMagazine

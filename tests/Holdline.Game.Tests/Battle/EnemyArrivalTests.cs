@@ -107,6 +107,30 @@ public sealed class EnemyArrivalTests
         Assert.Equal(0, world.Level.currentEnemyAmount);
     }
 
+    // Every body part of a walker crosses the warning zone, some of them in and out again with the stride.
+    [Theory]
+    [InlineData(EnemyDefine.EnemyType.Normal)]
+    [InlineData(EnemyDefine.EnemyType.Elite)]
+    [InlineData(EnemyDefine.EnemyType.Boss)]
+    public void An_enemy_walking_through_the_warning_zone_sounds_the_warning_once(EnemyDefine.EnemyType type)
+    {
+        using var host = new HeadlessHost(seed: 5);
+        var sounds = Sounds.Listen();
+        var world = BattleWorld.Open(host, BattleWorld.Row(10, 2, 1)).StartQuiet();
+        var enemy = world.Spawn(type);
+        world.UntilWalking(enemy);
+        Assert.True(enemy.colliders.Count(c => c.SceneObject.CompareTag("Body")) > 1);
+        var p = enemy.Transform.LocalPosition;
+        enemy.Transform.LocalPosition = new Vector3(-3f, p.Y, 0f);
+        var before = sounds.Count(ResourceDefine.AudioId.InjuredWarning);
+        var notices = new NoticeLog(NoticeEvent.InjuredWarning);
+
+        host.RunUntil(() => enemy.Transform.LocalPosition.X < world.Spawner.GetMinDeadX() + 2f, 3000, "the enemy to pass the warning zone");
+
+        Assert.Equal(1, sounds.Count(ResourceDefine.AudioId.InjuredWarning) - before);
+        Assert.Single(notices.Names);
+    }
+
     [Fact]
     public void An_enemy_whose_body_parts_all_enter_the_zone_in_one_step_costs_one_health()
     {

@@ -34,6 +34,31 @@ public sealed class EnemyBehaviourTests
         Assert.Equal(0f, enemy.Hp);
     }
 
+    // Uneven hits leave the level's running total a few millionths off after the last kill, either side of 0.
+    [Theory]
+    [InlineData(1.7f)]
+    [InlineData(4.4f)]
+    [InlineData(7.3f)]
+    [InlineData(9.9f)]
+    [InlineData(12.65f)]
+    public void A_level_cleared_by_uneven_hits_reads_zero_on_the_progress_never_below(float damage)
+    {
+        using var host = new HeadlessHost(seed: 12);
+        var world = BattleWorld.Open(host, BattleWorld.Row(3, 1, 1)).StartQuiet();
+        EnemyDefine.EnemyType[] field = [EnemyDefine.EnemyType.Normal, EnemyDefine.EnemyType.Normal, EnemyDefine.EnemyType.Normal, EnemyDefine.EnemyType.Elite, EnemyDefine.EnemyType.Boss];
+        foreach (var type in field)
+        {
+            var enemy = world.Spawn(type);
+            while (!enemy.IsDead())
+            {
+                enemy.OnHit(damage, false, enemy.GetCenterPoint(), Vector3.UnitX, 5f, null);
+            }
+        }
+
+        Assert.InRange(world.Play.CurrentProgress, 0f, 1e-5f);
+        Assert.Equal("0%", Holdline.Game.Screens.Hud.PlayUIController.Instance!.textProgress!.Text);
+    }
+
     [Fact]
     public void A_hit_that_leaves_the_enemy_standing_redraws_and_shows_the_bar_until_half_a_second_after_the_last_hit()
     {
