@@ -145,24 +145,28 @@ public static class SoundRecipes
 
     private static SoundBuffer LeverShot()
     {
+        // The lever is worked and home again before the lever-action shotgun can fire again (0.65 s): worked
+        // later, its last clunk came after the next bang.
         var b = new SoundBuffer(1.0f);
         b.Blast(0f, new ShotRecipe(0.014f, 2400f, 0.06f, 1900f, 100f, 1f, 0.25f, 451));
-        b.Slide(0.5f, 0.09f, 0.35f, 1500f, 800f, 452);
-        b.Click(0.6f, 0.4f, 2400f, 453);
-        b.Slide(0.66f, 0.08f, 0.3f, 900f, 1700f, 454);
-        b.Clunk(0.75f, 0.45f, 1600f, 455);
+        b.Slide(0.34f, 0.09f, 0.35f, 1500f, 800f, 452);
+        b.Click(0.43f, 0.4f, 2400f, 453);
+        b.Slide(0.48f, 0.08f, 0.3f, 900f, 1700f, 454);
+        b.Clunk(0.56f, 0.45f, 1600f, 455);
         b.Finish(0.95f, 1.6f);
         return b;
     }
 
     private static SoundBuffer PumpShot()
     {
+        // Pumped back and forward within the gun's three-quarter-second cycle, so the forward clunk never lands
+        // just after the next shot.
         var b = new SoundBuffer(1.1f);
         b.Blast(0f, new ShotRecipe(0.022f, 1400f, 0.1f, 1200f, 70f, 1.1f, 0.3f, 471));
-        b.Slide(0.5f, 0.12f, 0.45f, 700f, 400f, 472);
-        b.Clunk(0.62f, 0.5f, 1100f, 473);
-        b.Slide(0.72f, 0.1f, 0.45f, 450f, 900f, 474);
-        b.Clunk(0.83f, 0.55f, 1400f, 475);
+        b.Slide(0.4f, 0.12f, 0.45f, 700f, 400f, 472);
+        b.Clunk(0.5f, 0.5f, 1100f, 473);
+        b.Slide(0.58f, 0.1f, 0.45f, 450f, 900f, 474);
+        b.Clunk(0.67f, 0.55f, 1400f, 475);
         b.Finish(0.95f, 1.6f);
         return b;
     }

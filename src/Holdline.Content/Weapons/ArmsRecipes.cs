@@ -17,7 +17,8 @@ internal static class ArmsRecipes
         new(1004, ArmsKind.Gun, GunShape.Lmg, "#33373B", "#6B6B40", 0.09f, 3f, ResourceDefine.AudioId.Shoot1, ResourceDefine.AudioId.Machine_gun_reload, N, 0.5f, 1f, 0.8f),
         new(1005, ArmsKind.Flame, GunShape.Flamethrower, "#5A5F63", "#C4361B", 0.2f, 2.2f, ResourceDefine.AudioId.Gas_tank_flame, ResourceDefine.AudioId.Flamethrower_reload, N, 0f, 1f, 0.7f),
         new(1006, ArmsKind.Cannon, GunShape.Launcher, "#4E5A2E", "#2F2F2F", 1f, 2.4f, ResourceDefine.AudioId.Rocket_launcher_shoot, ResourceDefine.AudioId.Rpg_reload, PlayerDefine.BulletType.RPG, 2.5f, 1.8f, 0.85f),
-        new(1007, ArmsKind.Gun, GunShape.Rifle, "#26292C", "#8A6A44", 0.2f, 2f, ResourceDefine.AudioId.Gever_action_rifle_shoot, ResourceDefine.AudioId.Assault_rifle_3_reload, N, 1f, 1.1f, 0.76f),
+        // The battle rifle fires five a second: a heavy crack, not the lever-action's shot with its lever worked after it.
+        new(1007, ArmsKind.Gun, GunShape.Rifle, "#26292C", "#8A6A44", 0.2f, 2f, ResourceDefine.AudioId.Fire1002, ResourceDefine.AudioId.Assault_rifle_3_reload, N, 1f, 1.1f, 0.76f),
 
         // Pistols.
         new(2001, ArmsKind.Gun, GunShape.Pistol, "#3B3F44", "#222426", 0.28f, 1.2f, ResourceDefine.AudioId.Shot, ResourceDefine.AudioId.Handgun_reload, N, 1f, 0.8f, 0.2f),

@@ -1,3 +1,4 @@
+using Holdline.Content.Audio;
 using Holdline.Engine;
 using Holdline.Engine.Audio;
 using Holdline.Engine.Testing;
@@ -54,6 +55,76 @@ public sealed class WeaponSoundTests
         }
 
         Assert.Equal(16, checkedGuns);
+    }
+
+    [Fact]
+    public void A_shot_sound_works_its_action_before_the_gun_fires_again()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host);
+        var checkedGuns = 0;
+        var late = new List<string>();
+        foreach (var id in new[] { 1001, 1002, 1003, 1004, 1006, 1007, 2001, 2002, 2003, 2004, 2005, 2006, 3001, 3002, 3003, 3004, 3005, 3006 })
+        {
+            w.Hold(id);
+            var path = GetAudioPath(w.Weapon.shotAudioId);
+            var sounds = Sounds.Listen();
+            var shots = new List<float>();
+            w.Play.CurrentMagazine = 2;
+            for (var frame = 0; frame < 240 && shots.Count < 2; frame++)
+            {
+                var before = sounds.Started.Count(name => name == path);
+                w.Weapon.TryToFire();
+                host.Step(host.FrameTime);
+                if (sounds.Started.Count(name => name == path) > before)
+                {
+                    shots.Add(GameTime.Time);
+                }
+            }
+
+            Assert.True(shots.Count == 2, $"{id} fired {shots.Count} shots");
+            var cadence = shots[1] - shots[0];
+
+            // A lever or a pump worked after the bang is heard as a sharp new noise out of the dying tail; one
+            // still to come when the next shot goes off is heard racking over it (or after the last shot).
+            var action = LastNewNoise(SoundRecipes.Render(path)!);
+            if (action >= cadence)
+            {
+                late.Add($"{id} fires every {cadence:F2} s, but its shot sound ({path}) still works an action at {action:F2} s");
+            }
+
+            checkedGuns++;
+            w.UntilIdle();
+        }
+
+        Assert.Equal(18, checkedGuns);
+        Assert.True(late.Count == 0, string.Join("; ", late));
+    }
+
+    // The start of the last 20 ms stretch, past the bang's first 50 ms, that is 10 dB louder than the one before.
+    private static float LastNewNoise(float[] s)
+    {
+        const int window = SoundBuffer.SampleRate / 50;
+        var last = 0f;
+        var previous = 0.0;
+        for (var i = 0; i + window <= s.Length; i += window)
+        {
+            var energy = 0.0;
+            for (var j = i; j < i + window; j++)
+            {
+                energy += s[j] * s[j];
+            }
+
+            var level = Math.Sqrt(energy / window);
+            if (i >= SoundBuffer.SampleRate / 20 && level > 0.01 && level > previous * Math.Pow(10, 10 / 20.0))
+            {
+                last = i / (float)SoundBuffer.SampleRate;
+            }
+
+            previous = level;
+        }
+
+        return last;
     }
 
     [Fact]
