@@ -1,6 +1,8 @@
+using System.Numerics;
 using Holdline.Content.Audio;
 using Holdline.Engine;
 using Holdline.Engine.Audio;
+using Holdline.Engine.Physics;
 using Holdline.Engine.Testing;
 using Holdline.Game.Data;
 using Holdline.Game.Tests.Battle;
@@ -99,6 +101,29 @@ public sealed class WeaponSoundTests
 
         Assert.Equal(18, checkedGuns);
         Assert.True(late.Count == 0, string.Join("; ", late));
+    }
+
+    [Fact]
+    public void A_rocket_killing_a_group_with_headshots_pings_once_and_counts_them_all()
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host, enemyHp: 10f);
+        var group = new[] { w.EnemyAt(new Vector3(0f, 0.2f, 0f)), w.EnemyAt(new Vector3(0f, 0.2f, 1f)), w.EnemyAt(new Vector3(0f, 0.2f, -1f)) };
+        Physics.SyncTransforms();
+        var head = WeaponWorld.Part(group[0], "Head").Transform.Position;
+        var sounds = Sounds.Listen();
+        w.Launch(w.Row(PlayerDefine.BulletType.RPG, 100f, range: 4f), head - new Vector3(10f, 0f, 0f), head, WeaponWorld.Part(group[0], "Head"), true);
+        var loudest = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            var before = sounds.Count(AudioId.Headshot);
+            host.Step(host.FrameTime);
+            loudest = Math.Max(loudest, sounds.Count(AudioId.Headshot) - before);
+        }
+
+        Assert.All(group, enemy => Assert.True(enemy.Hp <= 0f));
+        Assert.Equal(3 * w.Play.CurrentLevel.normalDrop, w.Play.headShot);
+        Assert.Equal(1, loudest);
     }
 
     // The start of the last 20 ms stretch, past the bang's first 50 ms, that is 10 dB louder than the one before.

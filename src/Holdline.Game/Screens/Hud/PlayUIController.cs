@@ -76,6 +76,8 @@ public sealed class PlayUIController : Behaviour
     public bool isRotating;
     public MutipleData.MutipleProperty currentProperty;
 
+    private int headshotSoundFrame = -1;
+
     static PlayUIController() => EngineStatics.Register("Holdline.Game.Screens.Hud.PlayUIController", static () => Instance = null);
 
     /// <summary>Row position of the segment drawn for the wheel now showing.</summary>
@@ -418,7 +420,14 @@ public sealed class PlayUIController : Behaviour
 
     public void OnHeadshot(object[]? args)
     {
-        AudioManager.Instance.PlaySFX(ResourceDefine.AudioId.Headshot, false, 1f);
+        // A rocket on a head kills the whole group it lands in with headshots, all in one frame: the ping
+        // sounded once for each of them at once, two or three times as loud. It sounds once a frame.
+        if (headshotSoundFrame != GameTime.FrameCount)
+        {
+            headshotSoundFrame = GameTime.FrameCount;
+            AudioManager.Instance.PlaySFX(ResourceDefine.AudioId.Headshot, false, 1f);
+        }
+
         SetActive(headshotRoot, true);
         Play(headshotAnimation, "Pop");
         if (headShotReward != null)
