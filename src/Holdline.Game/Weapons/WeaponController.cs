@@ -57,6 +57,8 @@ public class WeaponController : Behaviour
     // length (-1 until looked up; 0 for arms without one).
     private double lastShotStart = double.NegativeInfinity;
     private float fireClipLength = -1f;
+    private AudioSource? reloadSound;
+    private AudioClip? reloadClip;
 
     // The gun's muzzle flashes, fired in turn: a flash is a few particle emitters of some kilobytes, and a fast
     // gun fires ten or twenty times a second, so making and dropping one a shot was most of a shot's garbage.
@@ -131,7 +133,8 @@ public class WeaponController : Behaviour
 
         isReloading = true;
         weaponAnimation?.Play("Reload");
-        PlaySound(ReloadAudioId);
+        reloadSound = PlaySound(ReloadAudioId);
+        reloadClip = reloadSound?.Clip;
     }
 
     /// <summary>Fires once when idle with ammunition left; the next shot waits for the "Fire" clip to end.</summary>
@@ -232,6 +235,14 @@ public class WeaponController : Behaviour
 
     protected override void OnDestroy()
     {
+        // A gun put away in the middle of its reload took the reload with it but not its sound: the light
+        // machine gun's belt rattled on for two seconds over the next gun in hand. The channel may have been
+        // handed to another sound since; only our own reload is stopped.
+        if (reloadSound != null && reloadSound.IsPlaying && ReferenceEquals(reloadSound.Clip, reloadClip))
+        {
+            reloadSound.Stop();
+        }
+
         if (aimEvents != null)
         {
             aimEvents._OnComplete -= OnAimComplete;

@@ -126,6 +126,26 @@ public sealed class WeaponSoundTests
         Assert.Equal(1, loudest);
     }
 
+    [Theory]
+    [InlineData(1004, 1001)]
+    [InlineData(2002, 2001)]
+    [InlineData(1006, 1002)]
+    public void A_gun_put_away_mid_reload_takes_its_reload_sound_with_it(int reloading, int next)
+    {
+        using var host = new HeadlessHost();
+        var w = WeaponWorld.Open(host, reloading);
+        var reloadId = w.Weapon.ReloadAudioId;
+        var sounds = Sounds.Listen();
+        w.Play.CurrentMagazine = 0;
+        w.Weapon.Reload();
+        host.RunSeconds(0.3f);
+        Assert.True(sounds.IsSounding(reloadId));
+
+        w.Hold(next);
+        Assert.Equal(next, w.Play.SelectedWeapon.weaponId);
+        Assert.False(sounds.IsSounding(reloadId), $"{GetAudioPath(reloadId)} still plays with {next} in hand");
+    }
+
     // The start of the last 20 ms stretch, past the bang's first 50 ms, that is 10 dB louder than the one before.
     private static float LastNewNoise(float[] s)
     {
